@@ -1,0 +1,13 @@
+namespace Broadside.Engine.Diagnostics;
+
+/// <summary>Keeps log lines in memory, for tests and the in-game console.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = [];
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+
+    public void Write(LogLevel level, string message) => _lines.Add((level, message));
+
+    public bool Contains(string fragment) => _lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+}
