@@ -1,0 +1,94 @@
+using System.Numerics;
+using Broadside.Engine.Runtime;
+using Broadside.Engine.Scenes;
+
+namespace Broadside.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking down −z at the x-y plane, y up. <see cref="OrthographicSize"/> is half the view
+/// height in world units; the width follows the screen's aspect. Screen points are pixels from the lower-left corner.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly List<Camera> EnabledCameras = [];
+
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (Camera c in EnabledCameras)
+            {
+                if (c.CompareTag(MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Width over height of the screen.</summary>
+    public static float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+
+    /// <summary>Half of the view's width in world units.</summary>
+    public float HalfWidth => OrthographicSize * Aspect;
+
+    /// <summary>World units to screen pixels, including the camera's roll.</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            Vector3 p = Transform.Position;
+            float roll = RollRadians;
+            float pixelsPerUnit = Screen.Height / (2f * OrthographicSize);
+            return Matrix3x2.CreateTranslation(-p.X, -p.Y)
+                * Matrix3x2.CreateRotation(-roll)
+                * Matrix3x2.CreateScale(pixelsPerUnit)
+                * Matrix3x2.CreateTranslation(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        }
+    }
+
+    /// <summary>Screen pixels (z kept) for a world point.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector2 s = Vector2.Transform(new Vector2(world.X, world.Y), WorldToScreenMatrix);
+        return new Vector3(s.X, s.Y, world.Z - Transform.Position.Z);
+    }
+
+    /// <summary>The world point under a screen pixel, on the plane z = <paramref name="screen"/>.Z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Matrix3x2.Invert(WorldToScreenMatrix, out Matrix3x2 inverse);
+        Vector2 w = Vector2.Transform(new Vector2(screen.X, screen.Y), inverse);
+        return new Vector3(w.X, w.Y, Transform.Position.Z + screen.Z);
+    }
+
+    /// <summary>The visible world rectangle, ignoring roll.</summary>
+    public Rect WorldView
+    {
+        get
+        {
+            Vector3 p = Transform.Position;
+            return new Rect(p.X - HalfWidth, p.Y - OrthographicSize, 2f * HalfWidth, 2f * OrthographicSize);
+        }
+    }
+
+    private float RollRadians
+    {
+        get
+        {
+            Quaternion q = Transform.Rotation;
+            return MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+        }
+    }
+
+    internal override void EngineEnabled() => EnabledCameras.Add(this);
+
+    internal override void EngineDisabled() => EnabledCameras.Remove(this);
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Broadside.Engine.Rendering;
+
+/// <summary>A linear RGBA colour with channels from 0 to 1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static Color White => new(1f, 1f, 1f);
+    public static Color Black => new(0f, 0f, 0f);
+    public static Color Clear => new(0f, 0f, 0f, 0f);
+    public static Color Red => new(1f, 0f, 0f);
+    public static Color Green => new(0f, 1f, 0f);
+    public static Color Blue => new(0f, 0f, 1f);
+    public static Color Yellow => new(1f, 0.92f, 0.016f);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>The same colour with alpha <paramref name="alpha"/>.</summary>
+    public Color WithAlpha(float alpha) => this with { A = alpha };
+
+    /// <summary>Channel-wise product (tinting).</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+
+    /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/>, <paramref name="t"/> clamped to [0, 1].</summary>
+    public static Color Lerp(Color a, Color b, float t) => LerpUnclamped(a, b, Math.Clamp(t, 0f, 1f));
+
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    /// <summary>From 8-bit channels.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; anything else is an error of content.</summary>
+    public static Color FromHex(string hex)
+    {
+        ArgumentNullException.ThrowIfNull(hex);
+        ReadOnlySpan<char> s = hex.AsSpan().TrimStart('#');
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+
+    /// <summary>The colour packed as 8-bit RGBA, clamped.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

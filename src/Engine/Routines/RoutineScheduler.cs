@@ -1,0 +1,151 @@
+using System.Collections;
+using Broadside.Engine.Diagnostics;
+using Broadside.Engine.Runtime;
+using Broadside.Engine.Scenes;
+using Broadside.Engine.Timing;
+
+namespace Broadside.Engine.Routines;
+
+/// <summary>
+/// Runs frame routines. A routine yields <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForFixedUpdate"/>, <see cref="WaitUntil"/>, another <see cref="IEnumerator"/> (run to its end first)
+/// or a <see cref="Routine"/> (wait for it to finish).
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _frameRoutines = [];
+    private readonly List<Routine> _fixedRoutines = [];
+    private readonly List<Routine> _resumeBatch = [];
+
+    public int Count => _frameRoutines.Count + _fixedRoutines.Count;
+
+    public Routine Start(Behaviour host, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(host, body);
+        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed)
+        {
+            // A routine cannot start on an inactive host.
+            Log.Warning($"Routine not started: {host} is inactive.");
+            routine.IsFinished = routine.WasStopped = true;
+            return routine;
+        }
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (routine.IsFinished) return;
+        routine.IsFinished = routine.WasStopped = true;
+        _frameRoutines.Remove(routine);
+        _fixedRoutines.Remove(routine);
+    }
+
+    public void StopAll(Behaviour host) => StopEverywhere(r => ReferenceEquals(r.Host, host));
+
+    public void StopAllOn(GameObject gameObject)
+    {
+        if (Count == 0 && _resumeBatch.Count == 0) return;
+        StopEverywhere(r => ReferenceEquals(r.Host.GameObject, gameObject));
+    }
+
+    private void StopEverywhere(Predicate<Routine> match)
+    {
+        StopWhere(_frameRoutines, match);
+        StopWhere(_fixedRoutines, match);
+        // Routines being resumed right now are out of both lists; mark them so the pass skips them.
+        foreach (Routine r in _resumeBatch)
+            if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
+    }
+
+    /// <summary>Called once per frame after the frame callbacks.</summary>
+    public void ResumeFrame() => Resume(_frameRoutines);
+
+    /// <summary>Called after each physics step.</summary>
+    public void ResumeFixed() => Resume(_fixedRoutines);
+
+    private void Resume(List<Routine> list)
+    {
+        if (list.Count == 0) return;
+        _resumeBatch.AddRange(list);
+        list.Clear();
+        foreach (Routine r in _resumeBatch)
+        {
+            if (r.IsFinished) continue;
+            if (!IsDue(r))
+            {
+                Park(r);
+                continue;
+            }
+            Advance(r);
+        }
+        _resumeBatch.Clear();
+    }
+
+    private static bool IsDue(Routine r) => r.Waiting switch
+    {
+        WaitForSeconds => Time.GameTime >= r.ResumeAt,
+        WaitUntil until => until.Condition(),
+        Routine inner => inner.IsFinished,
+        _ => true,
+    };
+
+    private void Advance(Routine r)
+    {
+        r.Waiting = null;
+        while (true)
+        {
+            IEnumerator top = r.Frames.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
+            {
+                Log.Error($"Routine on {r.Host} failed: {e}");
+                r.IsFinished = r.WasStopped = true;
+                return;
+            }
+            if (r.IsFinished) return; // stopped from inside its own step
+            if (!more)
+            {
+                r.Frames.Pop();
+                if (r.Frames.Count == 0)
+                {
+                    r.IsFinished = true;
+                    return;
+                }
+                continue;
+            }
+            object? yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                r.Frames.Push(nested);
+                continue;
+            }
+            r.Waiting = yielded;
+            if (yielded is WaitForSeconds wait) r.ResumeAt = Time.GameTime + wait.Seconds;
+            Park(r);
+            return;
+        }
+    }
+
+    private void Park(Routine r)
+    {
+        if (r.Waiting is WaitForFixedUpdate) _fixedRoutines.Add(r);
+        else _frameRoutines.Add(r);
+    }
+
+    private static void StopWhere(List<Routine> list, Predicate<Routine> match)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            Routine r = list[i];
+            if (!match(r)) continue;
+            r.IsFinished = r.WasStopped = true;
+            list.RemoveAt(i);
+        }
+    }
+}

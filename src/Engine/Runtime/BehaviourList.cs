@@ -1,0 +1,86 @@
+using Broadside.Engine.Diagnostics;
+using Broadside.Engine.Scenes;
+
+namespace Broadside.Engine.Runtime;
+
+/// <summary>
+/// The behaviours that receive one callback, in registration order. Removal leaves a hole that is compacted after the
+/// pass, so a behaviour may disable itself or others while the list is being run; additions wait for the next pass.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+    private int _running;
+
+    public delegate ref int SlotOf(Behaviour behaviour);
+
+    private readonly SlotOf _slot;
+
+    public BehaviourList(SlotOf slot) => _slot = slot;
+
+    public int Count => _count - _holes;
+
+    public void Add(Behaviour behaviour)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _slot(behaviour) = _count;
+        _items[_count++] = behaviour;
+    }
+
+    public void Remove(Behaviour behaviour)
+    {
+        ref int slot = ref _slot(behaviour);
+        if (slot < 0) return;
+        _items[slot] = null;
+        slot = -1;
+        _holes++;
+        if (_running == 0) Compact();
+    }
+
+    /// <summary>Runs <paramref name="call"/> on every behaviour present when the pass began.</summary>
+    public void Run(Action<Behaviour> call)
+    {
+        int count = _count;
+        _running++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour? b = _items[i];
+                if (b is null) continue;
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
+                {
+                    // One faulty behaviour must not stop the frame for the others.
+                    Log.Error($"{b} failed in a frame callback: {e}");
+                }
+            }
+        }
+        finally
+        {
+            _running--;
+            if (_running == 0 && _holes > 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            Behaviour? b = _items[read];
+            if (b is null) continue;
+            _items[write] = b;
+            _slot(b) = write;
+            write++;
+        }
+        Array.Clear(_items, write, _count - write);
+        _count = write;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,190 @@
+using Broadside.Engine.Input;
+using Broadside.Engine.Randomness;
+using Broadside.Engine.Rendering;
+using Broadside.Engine.Routines;
+using Broadside.Engine.Scenes;
+using Broadside.Engine.Timing;
+
+namespace Broadside.Engine.Runtime;
+
+/// <summary>
+/// Runs the game: owns the scenes, the clock, the input of the frame and the display list, and calls every
+/// behaviour. One host is current at a time; static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// <see cref="Input.Input"/>) read it.
+/// </summary>
+/// <remarks>
+/// The order of one frame (<see cref="Step"/>), written down here once:
+/// 1. the clock advances by the clamped frame time;
+/// 2. queued scene loads and unloads run;
+/// 3. physics steps of 0.02 s catch up with game time, at most <see cref="Time.MaxFixedStepsPerFrame"/>:
+///    pending Start calls, FixedUpdate, the physics world (<see cref="FramePhase.PhysicsStep"/>), contact reports
+///    (<see cref="FramePhase.AfterPhysicsStep"/>), routines waiting for the physics step;
+/// 4. pending Start calls, then Update;
+/// 5. frame routines, then <see cref="FramePhase.AfterUpdate"/> (tweens);
+/// 6. LateUpdate, then <see cref="FramePhase.AfterLateUpdate"/> (cameras, UI layout);
+/// 7. the display list is built: world renderers, then <see cref="FramePhase.Render"/> (canvases), then sorted;
+/// 8. objects destroyed during the frame are removed, then <see cref="FramePhase.EndOfFrame"/>.
+/// </remarks>
+public sealed class GameHost : IDisposable
+{
+    private static GameHost? _current;
+    private readonly List<Action>[] _hooks = new List<Action>[Enum.GetValues<FramePhase>().Length];
+    private float _fixedAccumulator;
+    private bool _shutDown;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = [];
+        _current = this;
+        Time.Reset();
+        RandomSource.Seed(Options.Seed);
+        Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+        Application.IsHeadless = Options.Headless;
+        Application.DataPath = Options.DataPath;
+        Application.QuitRequested = false;
+        Application.TargetFrameRate = -1;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler();
+        Scenes = new SceneSet(this);
+        Renderers = new RendererRegistry();
+    }
+
+    /// <summary>The running host.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+
+    /// <summary>True when a host is running.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    public GameHostOptions Options { get; }
+
+    /// <summary>The input of the current frame; the desktop host or a test writes it before <see cref="Step"/>.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>What the last frame drew, sorted; the desktop backend draws it.</summary>
+    public DisplayList DisplayList { get; } = new();
+
+    /// <summary>True while the application is paused (window minimised or unfocused).</summary>
+    public bool IsPaused { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneSet Scenes { get; }
+
+    internal RendererRegistry Renderers { get; }
+
+    internal Dictionary<string, Template> TemplateTable { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Number of live frame routines (for diagnostics and tests).</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Adds an engine system's hook at a point of the frame; hooks of one phase run in the order added.</summary>
+    public void AddHook(FramePhase phase, Action hook) => _hooks[(int)phase].Add(hook);
+
+    public void RemoveHook(FramePhase phase, Action hook) => _hooks[(int)phase].Remove(hook);
+
+    /// <summary>Opens a construction batch: behaviours added until it is disposed wake together.</summary>
+    public ConstructionScope BeginConstruction() => Lifecycle.BeginConstruction();
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time (clamped against stalls).</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        float unscaled = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
+        float scaled = unscaled * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledTime += unscaled;
+        Time.FrameDeltaTime = scaled;
+        Time.FrameTime += scaled;
+
+        Scenes.ProcessPending();
+        RunFixedSteps(scaled);
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Routines.ResumeFrame();
+        RunHooks(FramePhase.AfterUpdate);
+        Lifecycle.RunLateUpdate();
+        RunHooks(FramePhase.AfterLateUpdate);
+
+        BuildDisplayList();
+
+        Lifecycle.FlushDestroys();
+        RunHooks(FramePhase.EndOfFrame);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each (headless runs, tests).</summary>
+    public void RunFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !Application.QuitRequested; i++) Step(deltaSeconds);
+    }
+
+    /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        if (paused) Input.ReleaseAll();
+        Lifecycle.BroadcastPause(paused, Scenes.AllScenes());
+    }
+
+    /// <summary>Ends the run: every behaviour hears that the application quits, then every scene is destroyed.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Lifecycle.BroadcastQuit(Scenes.AllScenes());
+        Scenes.UnloadAll();
+        Lifecycle.FlushDestroys();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    private void RunFixedSteps(float scaled)
+    {
+        _fixedAccumulator += scaled;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        Time.InFixedTimeStep = true;
+        try
+        {
+            while (_fixedAccumulator >= step - 1e-7f && steps < Time.MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= step;
+                steps++;
+                Time.FixedTime += step;
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedUpdate();
+                RunHooks(FramePhase.PhysicsStep);
+                RunHooks(FramePhase.AfterPhysicsStep);
+                Routines.ResumeFixed();
+            }
+        }
+        finally
+        {
+            Time.InFixedTimeStep = false;
+        }
+        // A backlog beyond the cap is dropped: after a stall the world resumes instead of bursting.
+        if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator >= step) _fixedAccumulator = 0f;
+    }
+
+    private void BuildDisplayList()
+    {
+        DisplayList.Begin(Camera.Main);
+        Renderers.RenderAll(DisplayList);
+        RunHooks(FramePhase.Render);
+        DisplayList.End();
+    }
+
+    private void RunHooks(FramePhase phase)
+    {
+        List<Action> hooks = _hooks[(int)phase];
+        for (int i = 0; i < hooks.Count; i++) hooks[i]();
+    }
+}
