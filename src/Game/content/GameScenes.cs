@@ -8,9 +8,10 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public const string Startup = "startup";
 
-    /// <summary>Registers every scene; the host must be running.</summary>
+    /// <summary>Names the layers and registers every scene; the host must be running.</summary>
     public static void RegisterAll()
     {
+        GameLayers.Define();
         SceneManager.Register(Startup, StartupScene.Build);
     }
 }
