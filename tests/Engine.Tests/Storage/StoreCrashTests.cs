@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Broadside.Engine.Randomness;
 using Broadside.Engine.Storage;
 using StoreCrashProbe;
 using Xunit;
@@ -29,12 +28,13 @@ public sealed class StoreCrashTests : IDisposable
     public async Task A_store_killed_while_flushing_holds_one_whole_flush()
     {
         string path = _dir.File(SqlitePreferenceStore.DefaultFileName);
-        RandomSource.Seed(4219);
+        // Its own seeded generator: the engine's random source is shared state other tests seed for themselves.
+        var random = new Random(4219);
         int last = 0;
         for (int kill = 1; kill <= Kills; kill++)
         {
             // Mostly mid-loop, sometimes right after the first flush of the run.
-            int delayMs = RandomSource.Range(0, 4) == 0 ? 0 : RandomSource.Range(1, 60);
+            int delayMs = random.Next(4) == 0 ? 0 : random.Next(1, 60);
             int announced = await RunProbeAndKill(path, delayMs);
             string moment = $"kill {kill} ({delayMs} ms after generation {announced} was flushed)";
             Assert.True(File.Exists(path + "-wal"), $"{moment}: the probe left no WAL file; the store is not in WAL mode");
