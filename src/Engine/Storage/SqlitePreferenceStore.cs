@@ -193,13 +193,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Open();
             // SQLite quietly opens a write-protected file read-only; saving would then fail at every flush.
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new IOException("the file is write-protected");
-            // Until the file has proved sound, closing it must not fold its WAL into it: a damaged file is moved
-            // aside with its WAL as they were.
-            CheckpointOnClose(connection, false);
+            // Until the file has proved sound, closing it must not fold a WAL left by the last run into it: a damaged
+            // file is moved aside with its WAL as they were.
+            bool walLeft = File.Exists(path + "-wal");
+            if (walLeft) CheckpointOnClose(connection, false);
             Check(connection);
-            store.Prepare();
+            // Read before anything is written, so a file that proves not to be ours is moved aside unchanged.
             LoadRows(connection, store._cache, path);
-            CheckpointOnClose(connection, true);
+            store.Prepare();
+            if (walLeft) CheckpointOnClose(connection, true);
             return store;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -294,6 +296,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static void LoadRows(SqliteConnection connection, MemoryPreferenceStore target, string path)
     {
         using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'";
+        if (select.ExecuteScalar() is 0L) return; // a new file
+
         select.CommandText = "SELECT key, type, value FROM kv";
         using SqliteDataReader reader = ReadAll(select);
         while (reader.Read())
