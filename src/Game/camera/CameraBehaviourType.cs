@@ -1,4 +1,4 @@
-/// <summary>The kinds of camera behaviour that <see cref="CameraService"/> can switch between.</summary>
+/// <summary>The kinds of camera behaviour that the camera service can switch between.</summary>
 public enum CameraBehaviourType
 {
     FirstPerson = 0,

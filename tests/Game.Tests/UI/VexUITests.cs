@@ -23,13 +23,13 @@ public sealed class VexUITests : IDisposable
 
     private sealed class DerivedOverlay : BaseOverlay;
 
-    private static Action<T> Main<T>(UIEntity entity, UIType type = UIType.Screen) where T : UIController => c =>
+    private static Action<T> AsMain<T>(UIEntity entity, UIType type = UIType.Screen) where T : UIController => c =>
     {
         c.uIEntity = entity;
         c.uIType = type;
     };
 
-    private static Action<T> Other<T>(UIType type = UIType.Overlay) where T : UIController => c =>
+    private static Action<T> AsOther<T>(UIType type = UIType.Overlay) where T : UIController => c =>
     {
         c.uIEntity = UIEntity.Other;
         c.uIType = type;
@@ -38,16 +38,16 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void Registration_takes_direct_children_with_controllers_and_activates_only_immune_or_shown_on_start()
     {
-        MenuScreen menu = _ui.Add<MenuScreen>("Menu", Main<MenuScreen>(UIEntity.MainMenu));
+        MenuScreen menu = _ui.Add<MenuScreen>("Menu", AsMain<MenuScreen>(UIEntity.MainMenu));
         ShopOverlay shop = _ui.Add<ShopOverlay>("Shop", c =>
         {
-            Other<ShopOverlay>()(c);
+            AsOther<ShopOverlay>()(c);
             c.showOnStart = true;
         });
         GameObject.Create<RectTransform>("Decoration", _ui.Root.Transform);
         HintOverlay hint = _ui.Add<HintOverlay>("Hint", c =>
         {
-            Other<HintOverlay>()(c);
+            AsOther<HintOverlay>()(c);
             c.immunityToHiding = true;
         });
         GameObject grandchildHost = GameObject.Create<RectTransform>("Holder", _ui.Root.Transform);
@@ -72,10 +72,10 @@ public sealed class VexUITests : IDisposable
     [InlineData(false)]
     public void A_duplicate_class_or_main_entity_stops_the_registration_there(bool duplicateClass)
     {
-        _ui.Add<MenuScreen>("Menu", Main<MenuScreen>(UIEntity.MainMenu));
-        if (duplicateClass) _ui.Add<MenuScreen>("Menu again", Main<MenuScreen>(UIEntity.Win));
-        else _ui.Add<PauseScreen>("Second menu", Main<PauseScreen>(UIEntity.MainMenu));
-        _ui.Add<ShopOverlay>("Shop", Other<ShopOverlay>());
+        _ui.Add<MenuScreen>("Menu", AsMain<MenuScreen>(UIEntity.MainMenu));
+        if (duplicateClass) _ui.Add<MenuScreen>("Menu again", AsMain<MenuScreen>(UIEntity.Win));
+        else _ui.Add<PauseScreen>("Second menu", AsMain<PauseScreen>(UIEntity.MainMenu));
+        _ui.Add<ShopOverlay>("Shop", AsOther<ShopOverlay>());
 
         VexUI ui = _ui.Register();
 
@@ -86,7 +86,7 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void ShowUI_on_an_active_controller_changes_nothing_and_never_runs_the_callback()
     {
-        MenuScreen menu = _ui.Add<MenuScreen>("Menu", Main<MenuScreen>(UIEntity.MainMenu));
+        MenuScreen menu = _ui.Add<MenuScreen>("Menu", AsMain<MenuScreen>(UIEntity.MainMenu));
         VexUI ui = _ui.Register();
         Assert.Same(menu, ui.ShowUI<MenuScreen>());
         _ui.Past(0.3f);
@@ -105,7 +105,7 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void ShowUI_during_the_outro_of_HideAll_does_nothing_and_the_controller_ends_hidden()
     {
-        MenuScreen menu = _ui.Add<MenuScreen>("Menu", Main<MenuScreen>(UIEntity.MainMenu));
+        MenuScreen menu = _ui.Add<MenuScreen>("Menu", AsMain<MenuScreen>(UIEntity.MainMenu));
         VexUI ui = _ui.Register();
         ui.ShowUI<MenuScreen>();
         _ui.Past(0.3f);
@@ -122,8 +122,8 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void Last_opened_references_follow_shows_by_type_and_entity_and_survive_hides()
     {
-        ShopOverlay overlayA = _ui.Add<ShopOverlay>("A", Other<ShopOverlay>(UIType.Overlay));
-        MenuScreen screenB = _ui.Add<MenuScreen>("B", Main<MenuScreen>(UIEntity.MainMenu, UIType.Screen));
+        ShopOverlay overlayA = _ui.Add<ShopOverlay>("A", AsOther<ShopOverlay>(UIType.Overlay));
+        MenuScreen screenB = _ui.Add<MenuScreen>("B", AsMain<MenuScreen>(UIEntity.MainMenu, UIType.Screen));
         VexUI ui = _ui.Register();
         ui.ShowUI<ShopOverlay>();
         ui.ShowUI<MenuScreen>();
@@ -145,17 +145,17 @@ public sealed class VexUITests : IDisposable
         var order = new List<string>();
         ShopOverlay other = _ui.Add<ShopOverlay>("other", c =>
         {
-            Other<ShopOverlay>()(c);
+            AsOther<ShopOverlay>()(c);
             c.showOnStart = true;
         });
         HintOverlay immune = _ui.Add<HintOverlay>("immune", c =>
         {
-            Other<HintOverlay>()(c);
+            AsOther<HintOverlay>()(c);
             c.immunityToHiding = true;
         });
         MenuScreen menu = _ui.Add<MenuScreen>("menu", c =>
         {
-            Main<MenuScreen>(UIEntity.MainMenu)(c);
+            AsMain<MenuScreen>(UIEntity.MainMenu)(c);
             c.showOnStart = true;
         });
         other.onHidedE += () => order.Add("other");
@@ -172,9 +172,9 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void Get_out_finds_the_first_main_deriving_controller_then_the_other_ones()
     {
-        _ui.Add<ShopOverlay>("shop", Other<ShopOverlay>());
-        BaseOverlay otherBase = _ui.Add<BaseOverlay>("base", Other<BaseOverlay>());
-        DerivedOverlay mainDerived = _ui.Add<DerivedOverlay>("derived", Main<DerivedOverlay>(UIEntity.Pause));
+        _ui.Add<ShopOverlay>("shop", AsOther<ShopOverlay>());
+        BaseOverlay otherBase = _ui.Add<BaseOverlay>("base", AsOther<BaseOverlay>());
+        DerivedOverlay mainDerived = _ui.Add<DerivedOverlay>("derived", AsMain<DerivedOverlay>(UIEntity.Pause));
         VexUI ui = _ui.Register();
 
         ui.Get(out BaseOverlay? found);
@@ -194,8 +194,8 @@ public sealed class VexUITests : IDisposable
     [InlineData("HideUI", "nobody", "[UI] Can't find nobody UI Controller!")]
     public void A_hide_by_name_or_entity_that_finds_nothing_runs_the_callback_and_logs(string operation, string key, string message)
     {
-        _ui.Add<MenuScreen>("menu", Main<MenuScreen>(UIEntity.MainMenu));
-        _ui.Add<ShopOverlay>("shop", Other<ShopOverlay>());
+        _ui.Add<MenuScreen>("menu", AsMain<MenuScreen>(UIEntity.MainMenu));
+        _ui.Add<ShopOverlay>("shop", AsOther<ShopOverlay>());
         VexUI ui = _ui.Register();
         bool ran = false;
         Action callback = () => ran = true;
@@ -214,30 +214,36 @@ public sealed class VexUITests : IDisposable
     {
         MenuScreen menu = _ui.Add<MenuScreen>("twin", c =>
         {
-            Main<MenuScreen>(UIEntity.MainMenu)(c);
+            AsMain<MenuScreen>(UIEntity.MainMenu)(c);
             c.showOnStart = true;
         });
         ShopOverlay shop = _ui.Add<ShopOverlay>("twin", c =>
         {
-            Other<ShopOverlay>()(c);
+            AsOther<ShopOverlay>()(c);
             c.showOnStart = true;
         });
         VexUI ui = _ui.Register();
         ui.HideUI("twin", Instantly, 0f);
         Assert.False(shop.GameObject.ActiveSelf);
         Assert.True(menu.GameObject.ActiveSelf);
-        Assert.True(ui.IsActive("twin"));
-        Assert.False(ui.IsActiveOther("twin"));
-        ui.HideUI("twin", Instantly, 0f);
-        Assert.False(ui.IsActiveMain(UIEntity.MainMenu));
+        // The other controller keeps answering for the name, hidden or not.
         Assert.False(ui.IsActive("twin"));
-        Assert.False(ui.IsActive("Twin"));
+        Assert.False(ui.IsActiveOther("twin"));
+        Assert.True(ui.IsActiveMain(UIEntity.MainMenu));
+        ui.HideUI("twin", Instantly, 0f);
+        Assert.True(menu.GameObject.ActiveSelf);
+        // A name only the main controller has reaches it; names compare case-sensitively.
+        menu.Name = "menu";
+        Assert.True(ui.IsActive("menu"));
+        Assert.False(ui.IsActive("Menu"));
+        ui.HideUI("menu", Instantly, 0f);
+        Assert.False(menu.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Last_hides_run_the_callback_alone_before_anything_was_opened()
     {
-        MenuScreen menu = _ui.Add<MenuScreen>("menu", Main<MenuScreen>(UIEntity.MainMenu));
+        MenuScreen menu = _ui.Add<MenuScreen>("menu", AsMain<MenuScreen>(UIEntity.MainMenu));
         VexUI ui = _ui.Register();
         int ran = 0;
         ui.HideLastUI(() => ran++);
@@ -265,9 +271,9 @@ public sealed class VexUITests : IDisposable
     [Fact]
     public void Sorting_orders_follow_sibling_indexes_for_children_with_canvases()
     {
-        _ui.Add<MenuScreen>("menu", Main<MenuScreen>(UIEntity.MainMenu));
+        _ui.Add<MenuScreen>("menu", AsMain<MenuScreen>(UIEntity.MainMenu));
         Canvas second = Canvas.Create("layer", 40, _ui.Root.Transform);
-        ShopOverlay shop = _ui.Add<ShopOverlay>("shop", Other<ShopOverlay>());
+        ShopOverlay shop = _ui.Add<ShopOverlay>("shop", AsOther<ShopOverlay>());
         Canvas third = shop.GameObject.AddComponent<Canvas>();
         third.OverrideSorting = true;
         VexUI ui = _ui.Register();

@@ -12,7 +12,9 @@ namespace Vex.UI;
 /// transition through the hooks, the events and the one-shot handlers. Registered by the <see cref="VexUI"/> root it
 /// is a direct child of.
 /// </summary>
+#pragma warning disable CA1708 // The editor events onShowed/onHided and the one-shot OnShowed/OnHided are both part of the controller's contract.
 public class UIController : Behaviour
+#pragma warning restore CA1708
 {
 #pragma warning disable IDE1006 // Field and event names are the ones that the screens' content binds to.
     public UIType uIType = UIType.Screen;

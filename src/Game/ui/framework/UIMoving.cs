@@ -6,7 +6,9 @@ using Broadside.Engine.UI;
 namespace Vex.UI;
 
 /// <summary>Slides a rect transform between two anchored positions with a tween, forwards whenever it is enabled.</summary>
+#pragma warning disable CA1708 // The editor flag onEnable is named as content sets it.
 public sealed class UIMoving : Behaviour
+#pragma warning restore CA1708
 {
     public RectTransform? rectTransform;
     public Vector2 startPosition;
