@@ -18,7 +18,10 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 
     internal override void EngineEnabled() => MarkDirty();
 
-    internal override void EngineDisabled() => MarkDirty();
+    internal override void EngineDisabled()
+    {
+        if (Transform is RectTransform rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+    }
 
     private void Fit(RectAxis axis, FitMode mode)
     {

@@ -31,7 +31,10 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
 
     internal override void EngineEnabled() => MarkDirty();
 
-    internal override void EngineDisabled() => MarkDirty();
+    internal override void EngineDisabled()
+    {
+        if (Transform is RectTransform rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+    }
 
     private void Set<T>(ref T field, T value)
     {
