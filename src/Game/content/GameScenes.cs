@@ -13,5 +13,6 @@ public static class GameScenes
     {
         GameLayers.Define();
         SceneManager.Register(Startup, StartupScene.Build);
+        Gallery.UiGalleryScene.Register();
     }
 }

@@ -85,6 +85,12 @@ public sealed class UniversalButton : Behaviour
         return this;
     }
 
+    public UniversalButton SetIcon(SpriteAtlas spriteAtlas, string spriteName)
+    {
+        ArgumentNullException.ThrowIfNull(spriteAtlas);
+        return SetIcon(spriteAtlas.GetSprite(spriteName));
+    }
+
     public UniversalButton SetIconColor(Color color)
     {
         if (Icon is { } icon) icon.Color = color;
