@@ -19,9 +19,10 @@ public sealed class DisplayList
     private int _vertexCount;
     private int _indexCount;
     private bool _finished;
-    private readonly CommandComparer _comparer;
+    // Cached: sorting through an IComparer would wrap it in a new delegate every frame.
+    private readonly Comparison<int> _compare;
 
-    public DisplayList() => _comparer = new CommandComparer(this);
+    public DisplayList() => _compare = CompareCommands;
 
     /// <summary>The world-to-screen transform of the camera the frame was built for (screen pixels, y up).</summary>
     public Matrix3x2 WorldToScreen { get; private set; } = Matrix3x2.Identity;
@@ -78,7 +79,7 @@ public sealed class DisplayList
         if (_sorted.Length < _commandCount) _sorted = new DrawCommand[_commands.Length];
         if (_order.Length < _commandCount) _order = new int[_commands.Length];
         for (int i = 0; i < _commandCount; i++) _order[i] = i;
-        Array.Sort(_order, 0, _commandCount, _comparer);
+        _order.AsSpan(0, _commandCount).Sort(_compare);
         for (int i = 0; i < _commandCount; i++) _sorted[i] = _commands[_order[i]];
         _finished = true;
     }
@@ -281,16 +282,13 @@ public sealed class DisplayList
         return l > 1e-12f ? v / l : Vector2.Zero;
     }
 
-    private sealed class CommandComparer(DisplayList list) : IComparer<int>
+    private int CompareCommands(int x, int y)
     {
-        public int Compare(int x, int y)
-        {
-            ref DrawCommand a = ref list._commands[x];
-            ref DrawCommand b = ref list._commands[y];
-            if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
-            if (a.LayerRank != b.LayerRank) return a.LayerRank.CompareTo(b.LayerRank);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        ref DrawCommand a = ref _commands[x];
+        ref DrawCommand b = ref _commands[y];
+        if (a.Space != b.Space) return ((int)a.Space).CompareTo((int)b.Space); // as int: an enum's CompareTo boxes
+        if (a.LayerRank != b.LayerRank) return a.LayerRank.CompareTo(b.LayerRank);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -21,13 +21,16 @@ public static class EulerAngles
     {
         q = Quaternion.Normalize(q);
         // Entries of the rotation matrix R = Ry * Rx * Rz (column vectors).
+        float r02 = 2f * (q.X * q.Z + q.W * q.Y);
         float r12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sinX = Math.Clamp(-r12, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float r22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        // cos x from the two entries it scales: near ±90° this keeps x accurate where asin loses half its digits.
+        float cosX = MathF.Sqrt(r02 * r02 + r22 * r22);
+        float x = MathF.Atan2(-r12, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (cosX > 1e-3f)
         {
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            y = MathF.Atan2(r02, r22);
             z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         else
@@ -35,7 +38,7 @@ public static class EulerAngles
             // Gimbal lock: only y ± z is defined, so z is taken as 0.
             float r00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
             float r01 = 2f * (q.X * q.Y - q.W * q.Z);
-            y = MathF.Atan2(sinX > 0f ? r01 : -r01, r00);
+            y = MathF.Atan2(-r12 > 0f ? r01 : -r01, r00);
             z = 0f;
         }
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
