@@ -36,7 +36,8 @@ public sealed class DisplayListTests
         // Past the initial capacity, so growth is covered too.
         for (int i = 0; i < 700; i++)
         {
-            var key = (RandomSource.Range(0, 2), RandomSource.Range(0, 3), RandomSource.Range(-1, 2));
+            int[] orders = [int.MinValue, -1, 0, 1, int.MaxValue];
+            var key = (RandomSource.Range(0, 2), RandomSource.Range(0, 3), orders[RandomSource.Range(0, orders.Length)]);
             keys.Add(key);
             list.SetSorting((DrawSpace)key.Item1, key.Item2, key.Item3);
             list.AddRect(new Rect(i, 0f, 1f, 1f), Color.White);
