@@ -20,7 +20,7 @@ namespace Broadside.Engine.Runtime;
 /// 3. physics steps of 0.02 s catch up with game time, at most <see cref="Time.MaxFixedStepsPerFrame"/>:
 ///    pending Start calls, FixedUpdate, the physics world (<see cref="FramePhase.PhysicsStep"/>), contact reports
 ///    (<see cref="FramePhase.AfterPhysicsStep"/>), routines waiting for the physics step;
-/// 4. pending Start calls, then Update;
+/// 4. <see cref="FramePhase.EarlyUpdate"/> (UI pointer events), pending Start calls, then Update;
 /// 5. frame routines, then <see cref="FramePhase.AfterUpdate"/> (tweens);
 /// 6. LateUpdate, then <see cref="FramePhase.AfterLateUpdate"/> (cameras, UI layout);
 /// 7. the display list is built: world renderers, then <see cref="FramePhase.Render"/> (canvases), then sorted;
@@ -120,6 +120,7 @@ public sealed class GameHost : IDisposable
         Scenes.ProcessPending();
         RunFixedSteps(scaled);
 
+        RunHooks(FramePhase.EarlyUpdate);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.ResumeFrame();

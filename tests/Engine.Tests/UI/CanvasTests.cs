@@ -1,0 +1,97 @@
+using System.Numerics;
+using Broadside.Engine.UI;
+using Xunit;
+
+namespace Broadside.Engine.Tests.UI;
+
+public sealed class CanvasTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 0.5f, 1f)]
+    [InlineData(1280, 720, 0.5f, 0.6667f)]
+    [InlineData(3840, 2160, 0.5f, 2f)]
+    [InlineData(2560, 1080, 1f, 1f)]
+    [InlineData(2560, 1080, 0f, 1.3333f)]
+    [InlineData(2560, 1080, 0.5f, 1.1547f)]
+    [InlineData(1024, 768, 1f, 0.7111f)]
+    public void RootCanvasScalesFromTheReferenceAndCoversTheWindow(int width, int height, float match, float expectedScale)
+    {
+        using var ui = new UiFixture(width, height);
+        Canvas canvas = Canvas.Create("ui");
+        canvas.MatchWidthOrHeight = match;
+        RectTransform corner = UiFixture.Rect("corner", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(100, 100));
+        RectTransform middle = UiFixture.Rect("middle", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+
+        ui.Frame();
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 3);
+        Assert.Equal(width / canvas.ScaleFactor, canvas.RectTransform.Rect.Width, 2);
+        Assert.Equal(height / canvas.ScaleFactor, canvas.RectTransform.Rect.Height, 2);
+        // The world position under a canvas is in screen pixels.
+        Assert.Equal(width, corner.Position.X, 2);
+        Assert.Equal(height, corner.Position.Y, 2);
+        RectTransformTests.AssertRect(new(width / 2f - 50 * expectedScale, height / 2f - 50 * expectedScale, 100 * expectedScale, 100 * expectedScale), middle.WorldRect, 0.05f);
+    }
+
+    [Fact]
+    public void WindowResizeRefitsTheCanvasBeforeTheNextFrameDraws()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        Canvas canvas = Canvas.Create("ui");
+        RectTransform corner = UiFixture.Rect("corner", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+
+        Runtime.Screen.SetSize(1280, 720);
+        ui.Frame();
+
+        Assert.Equal(new Vector3(1280, 720, 0), Round(corner.Position));
+    }
+
+    [Fact]
+    public void CanvasesDrawInSortingOrderAndChildrenAfterParents()
+    {
+        using var ui = new UiFixture();
+        Canvas top = Canvas.Create("top", sortingOrder: 5);
+        Canvas bottom = Canvas.Create("bottom", sortingOrder: 1);
+        Image a = UiFixture.Image("a", top.Transform, Vector2.Zero, new Vector2(10, 10));
+        a.Color = new Rendering.Color(1, 0, 0);
+        Image b = UiFixture.Image("b", bottom.Transform, Vector2.Zero, new Vector2(10, 10));
+        b.Color = new Rendering.Color(0, 1, 0);
+        Image child = UiFixture.Image("b-child", b.Transform, Vector2.Zero, new Vector2(10, 10));
+        child.Color = new Rendering.Color(0, 0, 1);
+
+        ui.Frame();
+
+        var colors = new List<Rendering.Color>();
+        foreach (Rendering.DrawCommand c in ui.Host.DisplayList.Commands)
+        {
+            Assert.Equal(Rendering.DrawSpace.Screen, c.Space);
+            colors.Add(ui.Host.DisplayList.Vertices[c.VertexStart].Color);
+        }
+        Assert.Equal([b.Color, child.Color, a.Color], colors);
+    }
+
+    [Fact]
+    public void CanvasGroupAlphaMultipliesDescendantsAndZeroSkipsDrawing()
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = Canvas.Create("ui");
+        RectTransform panel = UiFixture.Rect("panel", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        CanvasGroup outer = panel.GameObject.AddComponent<CanvasGroup>();
+        outer.Alpha = 0.5f;
+        Image inner = UiFixture.Image("inner", panel, Vector2.Zero, new Vector2(10, 10));
+        inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.Color = new Rendering.Color(1, 1, 1, 0.8f);
+
+        ui.Frame();
+        Assert.Equal(0.2f, ui.Host.DisplayList.Vertices[0].Color.A, 4);
+
+        outer.Alpha = 0f;
+        ui.Frame();
+        Assert.Equal(0, ui.Host.DisplayList.Commands.Length);
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+}
