@@ -3,6 +3,7 @@ using Broadside.Engine.Cameras;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.Tweening;
 using Xunit;
 
 namespace Broadside.Engine.Tests.Cameras;
@@ -196,5 +197,26 @@ public sealed class VirtualCameraTests
         Assert.All(shaken, p => Assert.InRange(p.X, 1f - limit, 1f + limit));
         for (int i = 1; i < shaken.Count; i++)
             Assert.InRange(MathF.Abs(shaken[i].Y - shaken[i - 1].Y), 0f, 0.15f);
+    }
+
+    [Fact]
+    public void A_shake_sequence_on_the_noise_gain_rises_and_leaves_the_camera_still()
+    {
+        using GameHost host = NewHost();
+        (Camera camera, _) = MainCamera();
+        VirtualCamera vc = Virtual("live", new Vector3(2f, 3f, 0f), 10);
+        Sequence shake = Tween.Sequence()
+            .Append(vc.Noise.TweenAmplitudeGain(3f, 0.5f).SetEase(Ease.Linear))
+            .Append(vc.Noise.TweenAmplitudeGain(0f, 0.5f).SetEase(Ease.Linear));
+
+        Run(host, 0.5f);
+        Assert.Equal(3f, vc.Noise.AmplitudeGain, 1e-4f);
+        Assert.NotEqual(new Vector3(2f, 3f, 0f), camera.Transform.Position);
+
+        Run(host, 0.5f);
+        Assert.False(shake.IsActive);
+        Assert.Equal(0f, vc.Noise.AmplitudeGain);
+        host.Step(Frame);
+        Assert.Equal(new Vector3(2f, 3f, 0f), camera.Transform.Position);
     }
 }
