@@ -5,17 +5,12 @@ using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Tweening;
 using Xunit;
+using static Broadside.Engine.Tests.Tweening.TestClock;
 
 namespace Broadside.Engine.Tests.Cameras;
 
 public sealed class VirtualCameraTests
 {
-    private const float Frame = 1f / 64f;
-
-    private static GameHost NewHost(int seed = 0) => new(new GameHostOptions { RethrowCallbackExceptions = true, Seed = seed });
-
-    private static void Run(GameHost host, float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
-
     private static (Camera Camera, CameraBrain Brain) MainCamera(float blendTime = 1f)
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -4,17 +4,12 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Xunit;
+using static Broadside.Engine.Tests.Tweening.TestClock;
 
 namespace Broadside.Engine.Tests.Tweening;
 
 public sealed class SequenceTests
 {
-    private const float Frame = 1f / 64f;
-
-    private static GameHost NewHost() => new(new GameHostOptions { RethrowCallbackExceptions = true });
-
-    private static void Run(GameHost host, float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
-
     private static Tween Linear(Func<float> get, Action<float> set, float end, float duration) =>
         Tween.To(get, set, end, duration).SetEase(Ease.Linear);
 

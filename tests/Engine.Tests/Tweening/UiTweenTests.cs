@@ -5,17 +5,16 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Tweening;
 using Broadside.Engine.UI;
 using Xunit;
+using static Broadside.Engine.Tests.Tweening.TestClock;
 
 namespace Broadside.Engine.Tests.Tweening;
 
 public sealed class UiTweenTests
 {
-    private const float Frame = 1f / 64f;
-
     [Fact]
     public void Rect_graphic_group_and_fill_tweens_reach_their_ends_and_are_killed_by_their_component()
     {
-        using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true });
+        using GameHost host = NewHost();
         var canvas = GameObject.Create<RectTransform>("canvas");
         canvas.AddComponent<Canvas>();
         var rect = (RectTransform)GameObject.Create<RectTransform>("panel", canvas.Transform).Transform;
