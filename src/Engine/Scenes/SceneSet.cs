@@ -46,13 +46,15 @@ internal sealed class SceneSet
     public Scene Load(string name, LoadSceneMode mode)
     {
         if (!_catalog.TryGetValue(name, out Action<Scene>? build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
-        if (mode == LoadSceneMode.Single)
-        {
-            foreach (Scene s in _loaded.ToArray()) Unload(s);
-        }
         Scene scene = NewScene(name);
         Scene previous = ActiveScene;
         ActiveScene = scene; // what the builder and the waking behaviours create lands in the new scene
+        if (mode == LoadSceneMode.Single)
+        {
+            // After the new scene became active, so that unloading the last old one leaves no empty stand-in behind.
+            foreach (Scene s in _loaded.ToArray())
+                if (!ReferenceEquals(s, scene)) Unload(s);
+        }
         try
         {
             using (_host.Lifecycle.BeginConstruction())

@@ -13,11 +13,11 @@ public static class TransformTweenExtensions
 {
     /// <summary>Moves the world position to <paramref name="endValue"/>.</summary>
     public static Tween TweenMove(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, endValue, duration);
+        TweenFactory.Vector3(transform, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, endValue, duration);
 
     /// <summary>Moves the world x to <paramref name="endValue"/>, leaving y and z alone.</summary>
     public static Tween TweenMoveX(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, static o => ((Transform)o).Position.X, static (o, v) =>
+        TweenFactory.Float(transform, static o => ((Transform)o).Position.X, static (o, v) =>
         {
             var t = (Transform)o;
             t.Position = t.Position with { X = v };
@@ -25,7 +25,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Moves the world y to <paramref name="endValue"/>, leaving x and z alone.</summary>
     public static Tween TweenMoveY(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, static o => ((Transform)o).Position.Y, static (o, v) =>
+        TweenFactory.Float(transform, static o => ((Transform)o).Position.Y, static (o, v) =>
         {
             var t = (Transform)o;
             t.Position = t.Position with { Y = v };
@@ -33,11 +33,11 @@ public static class TransformTweenExtensions
 
     /// <summary>Moves the local position to <paramref name="endValue"/>.</summary>
     public static Tween TweenLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, endValue, duration);
+        TweenFactory.Vector3(transform, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, endValue, duration);
 
     /// <summary>Moves the local x to <paramref name="endValue"/>.</summary>
     public static Tween TweenLocalMoveX(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, static o => ((Transform)o).LocalPosition.X, static (o, v) =>
+        TweenFactory.Float(transform, static o => ((Transform)o).LocalPosition.X, static (o, v) =>
         {
             var t = (Transform)o;
             t.LocalPosition = t.LocalPosition with { X = v };
@@ -45,7 +45,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Moves the local y to <paramref name="endValue"/>.</summary>
     public static Tween TweenLocalMoveY(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, static o => ((Transform)o).LocalPosition.Y, static (o, v) =>
+        TweenFactory.Float(transform, static o => ((Transform)o).LocalPosition.Y, static (o, v) =>
         {
             var t = (Transform)o;
             t.LocalPosition = t.LocalPosition with { Y = v };
@@ -53,7 +53,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, endValue, duration);
+        TweenFactory.Vector3(transform, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, endValue, duration);
 
     /// <summary>Scales the local scale to <paramref name="endValue"/> on every axis.</summary>
     public static Tween TweenScale(this Transform transform, float endValue, float duration) =>
@@ -106,15 +106,6 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(component);
         return Tween.Kill(component, complete);
     }
-
-    internal static Tween FloatTween(object target, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
-        Start(ValueTweenCore<float>.Rent(target, getter, setter, endValue, duration));
-
-    internal static Tween Vector2Tween(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
-        Start(ValueTweenCore<Vector2>.Rent(target, getter, setter, endValue, duration));
-
-    internal static Tween Vector3Tween(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
-        Start(ValueTweenCore<Vector3>.Rent(target, getter, setter, endValue, duration));
 
     private static Tween Punch(Transform transform, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration,
         int vibrato, float elasticity)

@@ -215,35 +215,35 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Called once, when the tween first plays after its delay.</summary>
+    /// <summary>Adds a callback run once, when the tween first plays after its delay.</summary>
     public Tween OnStart(Action callback)
     {
         if (Live is { } c) c.OnStart += callback;
         return this;
     }
 
-    /// <summary>Called every frame in which the tween moved, after the value was set.</summary>
+    /// <summary>Adds a callback run every frame in which the tween moved, after the value was set.</summary>
     public Tween OnUpdate(Action callback)
     {
         if (Live is { } c) c.OnUpdate += callback;
         return this;
     }
 
-    /// <summary>Called at the end of every loop.</summary>
+    /// <summary>Adds a callback run at the end of every loop.</summary>
     public Tween OnStepComplete(Action callback)
     {
         if (Live is { } c) c.OnStepComplete += callback;
         return this;
     }
 
-    /// <summary>Called when the tween reaches its end, also when a kill completes it.</summary>
+    /// <summary>Adds a callback run when the tween reaches its end, also when a kill completes it.</summary>
     public Tween OnComplete(Action callback)
     {
         if (Live is { } c) c.OnComplete += callback;
         return this;
     }
 
-    /// <summary>Called when the tween is killed, by a kill call, on completion (auto-kill) or because its target is gone.</summary>
+    /// <summary>Adds a callback run when the tween is killed: by a kill call, after completing (auto-kill) or because its target is gone.</summary>
     public Tween OnKill(Action callback)
     {
         if (Live is { } c) c.OnKill += callback;

@@ -4,17 +4,12 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Xunit;
+using static Broadside.Engine.Tests.Tweening.TestClock;
 
 namespace Broadside.Engine.Tests.Tweening;
 
 public sealed class SequenceTests
 {
-    private const float Frame = 1f / 64f;
-
-    private static GameHost NewHost() => new(new GameHostOptions { RethrowCallbackExceptions = true });
-
-    private static void Run(GameHost host, float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
-
     private static Tween Linear(Func<float> get, Action<float> set, float end, float duration) =>
         Tween.To(get, set, end, duration).SetEase(Ease.Linear);
 
@@ -66,6 +61,29 @@ public sealed class SequenceTests
         Run(host, 1f);
         Assert.Equal(1.5f, go.Transform.LocalScale.X, 1e-4f);
         Assert.Equal(2, loops);
+    }
+
+    [Fact]
+    public void A_nested_sequence_plays_inside_its_parent_and_is_rewound_by_its_loops()
+    {
+        using GameHost host = NewHost();
+        float x = 0f;
+        Sequence inner = Tween.Sequence()
+            .Append(Linear(() => x, v => x = v, 1f, 0.25f))
+            .Append(Linear(() => x, v => x = v, 3f, 0.25f));
+        Sequence outer = Tween.Sequence().AppendInterval(0.25f).Append(inner).SetLoops(2);
+        Assert.Equal(1.5f, outer.Duration());
+
+        Run(host, 0.5f);
+        Assert.Equal(1f, x, 1e-4f);
+        Run(host, 0.125f);
+        Assert.Equal(2f, x, 1e-4f);
+        Run(host, 0.25f); // 0.125 s into the second loop: still in the interval, everything rewound
+        Assert.Equal(0f, x, 1e-4f);
+        Run(host, 0.625f);
+        Assert.Equal(3f, x, 1e-4f);
+        Assert.False(outer.IsActive);
+        Assert.False(inner.IsActive);
     }
 
     [Fact]

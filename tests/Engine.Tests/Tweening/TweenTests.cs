@@ -5,22 +5,12 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Xunit;
+using static Broadside.Engine.Tests.Tweening.TestClock;
 
 namespace Broadside.Engine.Tests.Tweening;
 
 public sealed class TweenTests
 {
-    // A power of two, so that sums of frames hit the durations exactly.
-    private const float Frame = 1f / 64f;
-
-    private static GameHost NewHost() => new(new GameHostOptions { RethrowCallbackExceptions = true });
-
-    private static void Run(GameHost host, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        host.RunFrames(frames, Frame);
-    }
-
     [Fact]
     public void A_tween_runs_for_its_duration_after_its_delay_and_completes_once()
     {

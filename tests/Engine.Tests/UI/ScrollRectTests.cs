@@ -99,6 +99,6 @@ public sealed class ScrollRectTests
         ui.Click(Center + new Vector2(0, -350));
 
         Assert.Empty(clicks);
-        Assert.Contains(ui.Host.DisplayList.Commands.ToArray(), c => c.Kind == Rendering.DrawKind.PushClip);
+        Assert.Contains(ui.Host.DisplayList.Commands.ToArray(), c => c.Kind == global::Broadside.Engine.Rendering.DrawKind.PushClip);
     }
 }
