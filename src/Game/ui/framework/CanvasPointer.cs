@@ -27,9 +27,7 @@ public sealed class CanvasPointer : Behaviour
         if (_visualPointer is not RectTransform pointer) return;
         Tween.Kill(pointer);
         Quaternion end = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, AngleOf(direction) * (MathF.PI / 180f));
-        Tween.To(() => pointer.LocalRotation, v => pointer.LocalRotation = v, end, _turningAnimationDuration)
-            .SetTarget(pointer)
-            .SetEase(Ease.OutCubic);
+        pointer.TweenLocalRotation(end, _turningAnimationDuration).SetEase(Ease.OutCubic);
     }
 
     // Angles counter-clockwise from the picture's rest pose, which points down.

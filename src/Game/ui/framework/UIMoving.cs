@@ -56,8 +56,7 @@ public sealed class UIMoving : Behaviour
 
     private void Move(RectTransform rect, Vector2 to, float wait, bool raise)
     {
-        Tween tween = Tween.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, duration)
-            .SetTarget(rect)
+        Tween tween = rect.TweenAnchorPos(to, duration)
             .SetDelay(wait)
             .SetEase(ease);
         if (raise) tween.OnComplete(onComplete.Invoke);

@@ -10,13 +10,13 @@ internal static class UITweens
 {
     /// <summary>Moves the local position; a null <paramref name="ease"/> keeps the library's default curve.</summary>
     public static Tween LocalMove(Transform transform, Vector3 to, float duration, Ease? ease, Action? onComplete) =>
-        Finish(Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration).SetTarget(transform), ease, onComplete);
+        Finish(transform.TweenLocalMove(to, duration), ease, onComplete);
 
     public static Tween Scale(Transform transform, Vector3 to, float duration, Ease? ease, Action? onComplete) =>
-        Finish(Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, to, duration).SetTarget(transform), ease, onComplete);
+        Finish(transform.TweenScale(to, duration), ease, onComplete);
 
     public static Tween Fade(CanvasGroup group, float to, float duration, Ease? ease, Action? onComplete) =>
-        Finish(Tween.To(() => group.Alpha, v => group.Alpha = v, to, duration).SetTarget(group), ease, onComplete);
+        Finish(group.TweenFade(to, duration), ease, onComplete);
 
     private static Tween Finish(Tween tween, Ease? ease, Action? onComplete)
     {

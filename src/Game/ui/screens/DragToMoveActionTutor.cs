@@ -24,8 +24,7 @@ public sealed class DragToMoveActionTutor : UniversalActionTutor
         Vector3 rest = _rest ??= hand.LocalPosition;
         var half = new Vector3(_distance * 0.5f, 0f, 0f);
         hand.LocalPosition = rest - half;
-        Tween.To(() => hand.LocalPosition, v => hand.LocalPosition = v, rest + half, _sweepDuration)
-            .SetTarget(hand)
+        hand.TweenLocalMove(rest + half, _sweepDuration)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }

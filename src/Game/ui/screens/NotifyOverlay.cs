@@ -25,8 +25,7 @@ public sealed class NotifyOverlay : UIController
         base.OnStartShow();
         if (_window is not RectTransform window) return;
         window.LocalPosition = new Vector3(0f, -100f, 0f);
-        Tween.To(() => window.LocalPosition, v => window.LocalPosition = v, Vector3.Zero, SlideSeconds)
-            .SetTarget(window)
+        window.TweenLocalMove(Vector3.Zero, SlideSeconds)
             .SetEase(Ease.OutSine)
             .OnComplete(Hide);
     }

@@ -16,8 +16,7 @@ public sealed class PressAndHoldActionTutor : UniversalActionTutor
     {
         if (_hand is not Transform hand) return;
         StopAnimation();
-        Tween.To(() => hand.LocalScale, v => hand.LocalScale = v, new Vector3(0.82f, 0.82f, 1f), _pressDuration)
-            .SetTarget(hand)
+        hand.TweenScale(new Vector3(0.82f, 0.82f, 1f), _pressDuration)
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo);
     }
