@@ -29,6 +29,8 @@ public sealed class UiGallery : Behaviour
     internal CanvasPointer? _pointer;
     internal UniversalButton? _upgrade;
     internal UIMoving? _badge;
+    internal GalleryCameraView? _cameras;
+    internal bool _openCameras;
 
     /// <summary>The animation the sample screen came in with; it leaves the same way.</summary>
     public UIAnimationType SampleAnimation { get; private set; } = UIAnimationType.ScaleWithOpacity;
@@ -103,6 +105,13 @@ public sealed class UiGallery : Behaviour
         _turn = (_turn + 1) % Turns.Length;
     }
 
+    /// <summary>Switches to the camera view; the joysticks step aside for it.</summary>
+    public void OpenCameras()
+    {
+        if (_ui is not null && _ui.Get<JoystickOverlay>().GameObject.ActiveSelf) ToggleJoysticks();
+        _cameras?.Enter();
+    }
+
     public void ToggleLock() => _upgrade?.SetLocked(!_upgrade.IsLocked, true);
 
     protected override void Start()
@@ -115,6 +124,7 @@ public sealed class UiGallery : Behaviour
             move.ShowAimTutor();
             move.ShowMovementTutor();
         }
+        if (_openCameras) OpenCameras();
     }
 
     protected override void Update()

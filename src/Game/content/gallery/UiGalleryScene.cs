@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Cameras;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
@@ -15,6 +16,9 @@ public static class UiGalleryScene
 {
     public const string Name = "ui-gallery";
 
+    /// <summary>The same gallery opened on its camera view.</summary>
+    public const string CamerasName = "ui-gallery-cameras";
+
     private static readonly (string Label, UIAnimationType Type)[] Transitions =
     [
         ("INSTANT", UIAnimationType.Instantly),
@@ -26,15 +30,27 @@ public static class UiGalleryScene
         ("FADE", UIAnimationType.Opacity),
     ];
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        SceneManager.Register(CamerasName, BuildOnCameras);
+    }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildGallery(openCameras: false);
+
+    private static void BuildOnCameras(Scene scene) => BuildGallery(openCameras: true);
+
+    private static void BuildGallery(bool openCameras)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         cameraObject.Transform.Position = new Vector3(0f, 2f, -10f);
         cameraObject.AddComponent<Backdrop>();
+        CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
+        brain.DefaultBlendTime = 1.6f;
+        (Transform buoyA, Transform buoyB) = BuildBuoys();
+        CameraService service = BuildCameraService();
 
         Canvas canvas = Canvas.Create("Gallery Canvas");
         RectTransform root = UIKit.Node("UI Root", canvas.Transform);
@@ -63,7 +79,105 @@ public static class UiGalleryScene
         notify.showOnStart = false;
         AuxiliaryOverlays.CreateLoading(root);
 
+        GalleryCameraView cameras = BuildCameraView(root, hud);
+        cameras._service = service;
+        cameras._brain = brain;
+        cameras._buoyA = buoyA;
+        cameras._buoyB = buoyB;
+        gallery._cameras = cameras;
+        gallery._openCameras = openCameras;
+
         gallery._ui = root.GameObject.AddComponent<VexUI>();
+    }
+
+    private static (Transform A, Transform B) BuildBuoys()
+    {
+        return (Buoy("Buoy A", new Vector3(-7f, 0.4f, 0f), Color.FromHex("#EF5350")), Buoy("Buoy B", new Vector3(8f, 0.4f, 0f), Color.FromHex("#3B8CF0")));
+    }
+
+    private static Transform Buoy(string name, Vector3 position, Color color)
+    {
+        var buoy = new GameObject(name);
+        buoy.Transform.Position = position;
+        SpriteRenderer body = new GameObject("Body", buoy.Transform).AddComponent<SpriteRenderer>();
+        body.Sprite = UiSprites.Circle(128);
+        body.Color = color;
+        body.Transform.LocalScale = new Vector3(1.2f, 0.9f, 1f);
+        SpriteRenderer band = new GameObject("Band", buoy.Transform).AddComponent<SpriteRenderer>();
+        band.Sprite = UiSprites.RoundedRect(12);
+        band.Color = Color.White;
+        band.SortingOrder = 1;
+        band.Transform.LocalScale = new Vector3(5.2f, 0.8f, 1f);
+        band.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        SpriteRenderer light = new GameObject("Light", buoy.Transform).AddComponent<SpriteRenderer>();
+        light.Sprite = HudSprites.Star;
+        light.Color = Color.FromHex("#FFD54A");
+        light.SortingOrder = 2;
+        light.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        light.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        FloatingRotation rock = buoy.AddComponent<FloatingRotation>();
+        rock._axis = Vector3.UnitZ;
+        rock._speed = 1.7f;
+        rock._angle = 7f;
+        return buoy.Transform;
+    }
+
+    private static CameraService BuildCameraService()
+    {
+        var templates = new GameObject("Camera Templates");
+        templates.SetActive(false);
+        var group = new GameObject("Camera Target Group").AddComponent<CameraTargetGroup>();
+        return new GameObject("Camera Service").AddComponent(new CameraService
+        {
+            _targetGroup = group,
+            _behaviours =
+            [
+                CameraTemplate(templates, CameraBehaviourType.ThirdPerson, 3.2f, CameraBodyStage.ThirdPersonFollow),
+                CameraTemplate(templates, CameraBehaviourType.TopDown, 7.5f, CameraBodyStage.Follow),
+            ],
+        });
+    }
+
+    private static CameraBehaviourAssociation CameraTemplate(GameObject parent, CameraBehaviourType type, float size, CameraBodyStage body)
+    {
+        var go = new GameObject($"{type} Camera", parent.Transform);
+        VirtualCamera camera = go.AddComponent(new VirtualCamera
+        {
+            Priority = 10,
+            OrthographicSize = size,
+            FollowOffset = new Vector3(0f, 1.2f, -10f),
+            FollowDamping = new Vector3(0.25f, 0.25f, 0f),
+            LookAtDamping = 0.2f,
+        });
+        camera.Noise.FrequencyGain = 1.4f;
+        go.AddComponent(new CameraStages { Body = body, ShoulderOffset = new Vector3(0f, 1.0f, -10f) });
+        return new CameraBehaviourAssociation(camera, type);
+    }
+
+    private static GalleryCameraView BuildCameraView(Transform root, UIController hud)
+    {
+        GalleryCameraView view = UIKit.Controller<GalleryCameraView>(root, "Camera View", UIType.Screen, UIEntity.Other);
+        view._hud = hud;
+        RectTransform status = UIKit.Panel(view.Transform, "Status", new Vector2(700f, 100f), UIKit.PanelColor, 34);
+        status.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 100f));
+        view._status = UIKit.Label(status, "CAMERAS", 48f, UIKit.Gold);
+
+        RectTransform bar = UIKit.Panel(view.Transform, "Camera Controls", new Vector2(1320f, 140f), UIKit.PanelColor, 34);
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1320f, 140f));
+        (string, Color, Action)[] buttons =
+        [
+            ("SWITCH BUOY", UIKit.Blue, view.SwitchTarget),
+            ("CHANGE LENS", UIKit.Teal, view.SwitchLens),
+            ("SHAKE", UIKit.Red, view.Shake),
+            ("BACK TO UI", UIKit.Orange, view.Leave),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            (string label, Color color, Action action) = buttons[i];
+            Button b = UIKit.Button(bar, label, label, color, new Vector2(290f, 90f), action, 34f);
+            ((RectTransform)b.Transform).Place(new Vector2(0f, 0.5f), new Vector2(30f + i * 320f, 0f), new Vector2(290f, 90f), new Vector2(0f, 0.5f));
+        }
+        return view;
     }
 
     private static void BuildTopBar(Transform parent, UiGallery gallery)
@@ -74,6 +188,8 @@ public static class UiGalleryScene
         gallery._money = money;
         Button add = UIKit.Button(parent, "Add Coins", "+100", UIKit.Green, new Vector2(150f, 84f), gallery.AddCoins, 38f);
         ((RectTransform)add.Transform).Place(new Vector2(0f, 1f), new Vector2(420f, -36f), new Vector2(150f, 84f));
+        Button cameras = UIKit.Button(parent, "Cameras", "CAMERAS", UIKit.Blue, new Vector2(260f, 84f), gallery.OpenCameras, 38f);
+        ((RectTransform)cameras.Transform).Place(new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(260f, 84f));
 
         RectTransform ribbon = UIKit.Panel(parent, "Title", new Vector2(620f, 104f), UIKit.PanelColor, 34);
         ribbon.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 104f));
