@@ -73,6 +73,8 @@ public static class AuxiliaryOverlays
         PressAndHoldActionTutor hold = Hint<PressAndHoldActionTutor>(overlay.Transform, "Hold Hint", "HOLD TO MOVE", new Vector2(330f, -40f), out Transform holdHand);
         hold._hand = holdHand;
         overlay.tutors = [drag, hold];
+        // Built outside a construction batch the overlay woke before it had hints: start them hidden as a wake would.
+        overlay.HideTutors();
         return overlay;
     }
 
