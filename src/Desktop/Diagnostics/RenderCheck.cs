@@ -37,6 +37,8 @@ internal sealed class RenderCheck : Renderer
         Vector2 measured = TextMetrics.Measure(Font.Default, Caption, size);
         list.AddRect(new Rect(at.X, at.Y, measured.X, measured.Y), Color.White);
         list.AddText(Caption, at, size, Color.Black);
+        // Small print shows whether the glyph atlas stays crisp far below the size it was rasterised at.
+        list.AddText("Small print: 16 px text from the same atlas, 0123456789 ÄÖÜ éè ß ×", new Vector2(700f, 400f), 16f, Color.White);
     }
 
     private static void AddTriangle(DisplayList list, Vector2 a, Vector2 b, Vector2 c, Color color)
