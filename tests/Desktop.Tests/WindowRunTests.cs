@@ -49,6 +49,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
             ("texel (1,0) lands bottom-right", 280, 300, (0, 255, 0)),
             ("texel (0,1) lands top-left", 160, 180, (0, 0, 255)),
             ("texel (1,1) lands top-right", 280, 180, (255, 255, 255)),
+            ("a changed texture is uploaded again", 520, 240, (128, 0, 255)),
             ("clockwise untextured triangle after a texture", 130, 630, (255, 235, 4)),
             ("counter-clockwise triangle", 430, 630, (0, 255, 255)),
             ("inside the clip", 860, 540, (255, 0, 255)),
