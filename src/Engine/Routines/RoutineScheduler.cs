@@ -9,7 +9,8 @@ namespace Broadside.Engine.Routines;
 /// <summary>
 /// Runs frame routines. A routine yields <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForFixedUpdate"/>, <see cref="WaitUntil"/>, another <see cref="IEnumerator"/> (run to its end first)
-/// or a <see cref="Routine"/> (wait for it to finish).
+/// or a <see cref="Routine"/> (wait for it to finish). A frame wait never ends in the frame in which it was yielded,
+/// so a routine started in an Update and yielding null resumes in the next frame, not in this frame's routine pass.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -70,26 +71,47 @@ internal sealed class RoutineScheduler
         if (list.Count == 0) return;
         _resumeBatch.AddRange(list);
         list.Clear();
-        foreach (Routine r in _resumeBatch)
+        try
         {
-            if (r.IsFinished) continue;
-            if (!IsDue(r))
+            foreach (Routine r in _resumeBatch)
             {
-                Park(r);
-                continue;
+                if (r.IsFinished) continue;
+                if (!IsDueGuarded(r))
+                {
+                    if (!r.IsFinished) Park(r);
+                    continue;
+                }
+                Advance(r);
             }
-            Advance(r);
         }
-        _resumeBatch.Clear();
+        finally
+        {
+            _resumeBatch.Clear();
+        }
     }
 
-    private static bool IsDue(Routine r) => r.Waiting switch
+    // A WaitUntil condition is game code: a fault in it ends that routine, not the frame.
+    private static bool IsDueGuarded(Routine r)
+    {
+        try
+        {
+            return IsDue(r);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
+        {
+            Log.Error($"Wait condition of a routine on {r.Host} failed: {e}");
+            r.IsFinished = r.WasStopped = true;
+            return false;
+        }
+    }
+
+    private static bool IsDue(Routine r) => r.Waiting is WaitForFixedUpdate || (Time.FrameCount > r.ParkedFrame && r.Waiting switch
     {
         WaitForSeconds => Time.GameTime >= r.ResumeAt,
         WaitUntil until => until.Condition(),
         Routine inner => inner.IsFinished,
         _ => true,
-    };
+    });
 
     private void Advance(Routine r)
     {
@@ -126,6 +148,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
             r.Waiting = yielded;
+            r.ParkedFrame = Time.FrameCount;
             if (yielded is WaitForSeconds wait) r.ResumeAt = Time.GameTime + wait.Seconds;
             Park(r);
             return;

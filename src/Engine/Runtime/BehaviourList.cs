@@ -4,8 +4,9 @@ using Broadside.Engine.Scenes;
 namespace Broadside.Engine.Runtime;
 
 /// <summary>
-/// The behaviours that receive one callback, in registration order. Removal leaves a hole that is compacted after the
-/// pass, so a behaviour may disable itself or others while the list is being run; additions wait for the next pass.
+/// The behaviours that receive one callback, in registration order. Removal leaves a hole that is compacted before the
+/// next pass, so a behaviour may disable itself or others while the list is being run, and removing many at the end
+/// of a frame stays linear; additions wait for the next pass. Behaviours whose Start has not run yet are passed over.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -24,7 +25,11 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour behaviour)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            if (_running == 0 && _holes > 0) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
         _slot(behaviour) = _count;
         _items[_count++] = behaviour;
     }
@@ -36,12 +41,12 @@ internal sealed class BehaviourList
         _items[slot] = null;
         slot = -1;
         _holes++;
-        if (_running == 0) Compact();
     }
 
     /// <summary>Runs <paramref name="call"/> on every behaviour present when the pass began.</summary>
     public void Run(Action<Behaviour> call)
     {
+        if (_running == 0 && _holes > 0) Compact();
         int count = _count;
         _running++;
         try
@@ -49,7 +54,8 @@ internal sealed class BehaviourList
             for (int i = 0; i < count; i++)
             {
                 Behaviour? b = _items[i];
-                if (b is null) continue;
+                // Enabled after this frame's starts (by a routine, a hook or a Start): its first call waits for its Start.
+                if (b is null || !b.Started) continue;
                 try
                 {
                     call(b);
@@ -64,7 +70,6 @@ internal sealed class BehaviourList
         finally
         {
             _running--;
-            if (_running == 0 && _holes > 0) Compact();
         }
     }
 

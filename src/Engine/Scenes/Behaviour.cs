@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
 
     internal bool Awoken;
+    internal bool Waking;
     internal bool Started;
     internal bool Live;
     internal int UpdateSlot = -1;

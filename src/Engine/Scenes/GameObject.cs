@@ -200,8 +200,9 @@ public sealed class GameObject
         }
         ActiveInHierarchy = now;
         GameHost.Current.Lifecycle.ActiveChanged(this, now);
-        // By index: enable callbacks may add children.
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActive();
+        // By index: enable callbacks may add children. A callback that flipped this object back has already
+        // carried its own state down to the children.
+        for (int i = 0; i < Transform.ChildCount && ActiveInHierarchy == now; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
