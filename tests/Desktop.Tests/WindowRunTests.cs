@@ -10,7 +10,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
     {
         using var dir = new TempDirectory();
         string shot = Path.Combine(dir.Path, "shots", "startup.png");
-        GameResult run = RunWindow(dir, "--frames", "30", "--screenshot", shot);
+        GameResult run = RunWindow(dir, "--frames", "30", "--seed", "1", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Load(shot);
