@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Rendering;
 using Broadside.Engine.UI;
 using Xunit;
 
@@ -43,7 +44,7 @@ public sealed class CanvasTests
         corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(10, 10));
         ui.Frame();
 
-        Runtime.Screen.SetSize(1280, 720);
+        Broadside.Engine.Runtime.Screen.SetSize(1280, 720);
         ui.Frame();
 
         Assert.Equal(new Vector3(1280, 720, 0), Round(corner.Position));
@@ -56,18 +57,18 @@ public sealed class CanvasTests
         Canvas top = Canvas.Create("top", sortingOrder: 5);
         Canvas bottom = Canvas.Create("bottom", sortingOrder: 1);
         Image a = UiFixture.Image("a", top.Transform, Vector2.Zero, new Vector2(10, 10));
-        a.Color = new Rendering.Color(1, 0, 0);
+        a.Color = new Color(1, 0, 0);
         Image b = UiFixture.Image("b", bottom.Transform, Vector2.Zero, new Vector2(10, 10));
-        b.Color = new Rendering.Color(0, 1, 0);
+        b.Color = new Color(0, 1, 0);
         Image child = UiFixture.Image("b-child", b.Transform, Vector2.Zero, new Vector2(10, 10));
-        child.Color = new Rendering.Color(0, 0, 1);
+        child.Color = new Color(0, 0, 1);
 
         ui.Frame();
 
-        var colors = new List<Rendering.Color>();
-        foreach (Rendering.DrawCommand c in ui.Host.DisplayList.Commands)
+        var colors = new List<Color>();
+        foreach (DrawCommand c in ui.Host.DisplayList.Commands)
         {
-            Assert.Equal(Rendering.DrawSpace.Screen, c.Space);
+            Assert.Equal(DrawSpace.Screen, c.Space);
             colors.Add(ui.Host.DisplayList.Vertices[c.VertexStart].Color);
         }
         Assert.Equal([b.Color, child.Color, a.Color], colors);
@@ -83,7 +84,7 @@ public sealed class CanvasTests
         outer.Alpha = 0.5f;
         Image inner = UiFixture.Image("inner", panel, Vector2.Zero, new Vector2(10, 10));
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        inner.Color = new Rendering.Color(1, 1, 1, 0.8f);
+        inner.Color = new Color(1, 1, 1, 0.8f);
 
         ui.Frame();
         Assert.Equal(0.2f, ui.Host.DisplayList.Vertices[0].Color.A, 4);
