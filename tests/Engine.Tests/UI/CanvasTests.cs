@@ -94,5 +94,71 @@ public sealed class CanvasTests
         Assert.Equal(0, ui.Host.DisplayList.Commands.Length);
     }
 
+    [Fact]
+    public void NestedCanvasWithItsOwnSortingDrawsAndHitsAboveAHigherSibling()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        Canvas low = Canvas.Create("low", sortingOrder: 0);
+        Canvas middle = Canvas.Create("middle", sortingOrder: 5);
+        UiFixture.Button("middle", middle.Transform, Vector2.Zero, new Vector2(100, 100), clicks);
+        RectTransform popupRoot = UiFixture.Rect("popup", low.Transform, Vector2.Zero, new Vector2(100, 100));
+        Canvas popup = popupRoot.GameObject.AddComponent<Canvas>();
+        UiFixture.Button("popup", popupRoot, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Frame();
+
+        ui.Click(new Vector2(960, 540));
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 10;
+        ui.Frame();
+        ui.Click(new Vector2(960, 540));
+
+        Assert.False(popup.IsRootCanvas);
+        Assert.Same(low, popup.RootCanvas);
+        Assert.Equal(["middle", "popup"], clicks);
+        Assert.Equal(10, ui.Host.DisplayList.Commands[^1].Order);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -100, 30)]
+    [InlineData(TextAnchor.MiddleCenter, -22, 0)]
+    [InlineData(TextAnchor.LowerRight, 56, -30)]
+    public void TextLinesSitWhereTheAlignmentPutsThem(TextAnchor anchor, float x, float y)
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = Canvas.Create("ui");
+        Text text = UiFixture.Rect("t", canvas.Transform, Vector2.Zero, new Vector2(200, 100)).GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.LineSpacing = 1f;
+        text.Value = "abcd\nxy"; // 44 and 22 wide, two lines of 20
+        text.Alignment = anchor;
+        ui.Frame();
+
+        DrawCommand first = ui.Host.DisplayList.Commands[0];
+        Assert.Equal(DrawKind.Text, first.Kind);
+        Assert.Equal("abcd", first.Text);
+        Assert.Equal(new Vector2(960 + x, 540 + y), first.Position);
+        Assert.Equal(20, first.FontSize);
+    }
+
+    [Fact]
+    public void WorldPointsMapToCanvasPositionsThroughTheCamera()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var cam = new Scenes.GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        Canvas canvas = Canvas.Create("ui");
+        RectTransform label = UiFixture.Rect("label", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+
+        // One world unit is 72 pixels, so (2, 1) is 144 right of and 72 above the centre.
+        Assert.Equal(new Vector2(640 + 144, 360 + 72), RectTransformUtility.WorldToScreenPoint(cam, new Vector3(2, 1, 0)));
+        Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(canvas.RectTransform, cam, new Vector3(2, 1, 0), out Vector2 local));
+        label.AnchoredPosition = local;
+        Assert.Equal(784, label.Position.X, 2);
+        Assert.Equal(432, label.Position.Y, 2);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(label, new Vector2(786, 434)));
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 }
