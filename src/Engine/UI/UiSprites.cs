@@ -35,11 +35,7 @@ public static class UiSprites
             int size = radius * 2 + 2;
             var tex = new Texture(size, size, $"ui-outline-{radius}-{thickness}");
             float r = radius, t = thickness;
-            tex.Fill((x, y) =>
-            {
-                float d = RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f), size, size, r);
-                return White(Coverage(d) * (1f - Coverage(d + t)));
-            });
+            tex.Fill((x, y) => White(Band(RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f), size, size, r), t)));
             return Sprite.Create(tex, tex.Name, 100f, new Vector4(radius, radius, radius, radius));
         });
     }
@@ -66,11 +62,7 @@ public static class UiSprites
         {
             var tex = new Texture(diameter, diameter, $"ui-ring-{diameter}-{thickness}");
             float c = diameter * 0.5f, t = thickness;
-            tex.Fill((x, y) =>
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) - c;
-                return White(Coverage(d) * (1f - Coverage(d + t)));
-            });
+            tex.Fill((x, y) => White(Band(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) - c, t)));
             return Sprite.Create(tex, tex.Name);
         });
     }
@@ -143,6 +135,9 @@ public static class UiSprites
 
     /// <summary>Pixel coverage from a signed distance (negative inside): a one-texel anti-aliased edge.</summary>
     private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
+
+    /// <summary>Coverage of a band <paramref name="thickness"/> wide just inside a shape's edge.</summary>
+    private static float Band(float signedDistance, float thickness) => Coverage(signedDistance) * (1f - Coverage(signedDistance + thickness));
 
     /// <summary>Signed distance from a point to a rounded box filling a w × h texture (negative inside).</summary>
     private static float RoundedBoxDistance(Vector2 p, float w, float h, float radius)
