@@ -107,6 +107,8 @@ internal sealed class PointerRouter
         GameObject? press = _data.PressTarget;
         if (press is not null && IsAlive(press)) Send(press, PointerEvent.Up);
         GameObject? click = _clickTarget;
+        // A release forced by losing focus (the host pausing) is no click.
+        if (_ui.Host.IsPaused) _data.EligibleForClick = false;
         if (_data.EligibleForClick && click is not null && IsAlive(click) && hitObject is not null
             && ReferenceEquals(FindHandler(hitObject, PointerEvent.Click), click))
             Send(click, PointerEvent.Click);

@@ -106,6 +106,24 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void LosingFocusMidPressReleasesWithoutAClick()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        Canvas canvas = Canvas.Create("ui");
+        Button button = UiFixture.Button("b", canvas.Transform, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Frame();
+
+        ui.Frame(Center, true);
+        ui.Host.Input.BeginFrame();
+        ui.Host.SetPaused(true);
+        ui.Frame();
+
+        Assert.Empty(clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void DragBeginsPastTheThresholdReportsFrameDeltasAndEnds()
     {
         using var ui = new UiFixture();
