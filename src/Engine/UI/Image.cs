@@ -27,8 +27,10 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>How the sprite covers the rectangle.</summary>
     public ImageType Type { get; set; }
 
+    /// <summary>How a <see cref="ImageType.Filled"/> image grows with <see cref="FillAmount"/>.</summary>
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Where filling starts; see <see cref="UI.FillMethod"/> for the values per method.</summary>

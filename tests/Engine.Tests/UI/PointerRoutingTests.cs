@@ -176,9 +176,17 @@ public sealed class PointerRoutingTests
         Assert.True(EventSystem.IsPointerOverUi);
         ui.Frame(Center, false);
         ui.Frame(new Vector2(10, 10), false);
+        // A press that began on the UI still counts as the UI's when the pointer leaves it.
+        ui.Frame(Center + new Vector2(150, 0), true);
+        ui.Frame(new Vector2(10, 10), true);
+        Assert.True(EventSystem.IsPressOnUi);
+        ui.Frame(new Vector2(10, 10), false);
+        Assert.False(EventSystem.IsPressOnUi);
 
-        Assert.Equal(["enter", "exit"], panel.Log);
+        Assert.Equal(["enter", "exit", "enter", "down", "exit", "begin", "drag (-1100, -530)", "up", "end"], panel.Log);
         Assert.Equal(["enter", "exit"], child.Log);
+        ui.Frame(new Vector2(10, 10), true);
+        Assert.False(EventSystem.IsPressOnUi);
     }
 
     [Fact]
