@@ -160,5 +160,29 @@ public sealed class CanvasTests
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(label, new Vector2(786, 434)));
     }
 
+    [Fact]
+    public void WorldTextFollowsItsObjectThroughTheCameraBelowTheCanvases()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var cam = new Scenes.GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        Canvas canvas = Canvas.Create("ui");
+        UiFixture.Image("hud", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        WorldText damage = new Scenes.GameObject("damage").AddComponent<WorldText>();
+        damage.Value = "-25";
+        damage.Size = 0.5f;
+        damage.OutlinePixels = 0;
+        damage.Transform.Position = new Vector3(2, 1, 0);
+        ui.Frame();
+
+        DrawCommand text = ui.Host.DisplayList.Commands[0];
+        Assert.Equal(DrawKind.Text, text.Kind);
+        Assert.Equal(36, text.FontSize, 3); // half a unit at 72 pixels per unit
+        // "-25" is 3 × 0.55 × 36 = 59.4 wide, centred on (784, 432)
+        Assert.Equal(784 - 29.7f, text.Position.X, 2);
+        Assert.Equal(432 - 18, text.Position.Y, 2);
+        Assert.Equal(DrawKind.Triangles, ui.Host.DisplayList.Commands[1].Kind);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 }
