@@ -285,10 +285,12 @@ public sealed class LifecycleTests
         protected internal override void FixedUpdate() { }
     }
 
-    // Inherits FixedUpdate and has unrelated overloads named like callbacks.
+    // Inherits FixedUpdate, and has unrelated overloads beside the callbacks it overrides.
     private sealed class DerivedWithOverloads : FixedBase
     {
         public void Update(float dt) => _ = dt;
+
+        protected internal override void Update() { }
 
         public static void LateUpdate(int frames) => _ = frames;
 
@@ -301,7 +303,7 @@ public sealed class LifecycleTests
         { typeof(Plain), (int)CallbackMask.None },
         { typeof(UpdatesOnly), (int)CallbackMask.Update },
         { typeof(FixedBase), (int)CallbackMask.FixedUpdate },
-        { typeof(DerivedWithOverloads), (int)(CallbackMask.FixedUpdate | CallbackMask.Pause) },
+        { typeof(DerivedWithOverloads), (int)(CallbackMask.Update | CallbackMask.FixedUpdate | CallbackMask.Pause) },
         { typeof(Probe), (int)(CallbackMask.Update | CallbackMask.FixedUpdate | CallbackMask.LateUpdate | CallbackMask.Pause | CallbackMask.Quit) },
     };
 
