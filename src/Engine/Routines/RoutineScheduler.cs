@@ -24,7 +24,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(host, body);
-        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed)
+        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed || host.TearingDown)
         {
             // A routine cannot start on an inactive host.
             Log.Warning($"Routine not started: {host} is inactive.");

@@ -106,6 +106,7 @@ internal sealed class Lifecycle
 
     private void Activate(Behaviour b)
     {
+        if (b.TearingDown) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
@@ -128,7 +129,7 @@ internal sealed class Lifecycle
 
     private void Enable(Behaviour b)
     {
-        if (b.Live) return;
+        if (b.Live || b.TearingDown) return;
         b.Live = true;
         if ((b.Callbacks & CallbackMask.Update) != 0) Updates.Add(b);
         if ((b.Callbacks & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(b);
@@ -239,8 +240,11 @@ internal sealed class Lifecycle
 
     private void TearDown(GameObject gameObject)
     {
-        _host.Routines.StopAllOn(gameObject);
         List<Component> components = gameObject.ComponentList;
+        // From here its OnDisable and OnDestroy cannot bring the behaviours back or start routines on them.
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.TearingDown = true;
+        _host.Routines.StopAllOn(gameObject);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) Disable(b);
         for (int i = 0; i < components.Count; i++)
@@ -257,6 +261,7 @@ internal sealed class Lifecycle
         if (component.IsDestroyed) return;
         if (component is Behaviour b)
         {
+            b.TearingDown = true;
             _host.Routines.StopAll(b);
             Disable(b);
             if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());

@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
 
     internal bool Awoken;
     internal bool Waking;
+    internal bool TearingDown;
     internal bool Started;
     internal bool Live;
     internal int UpdateSlot = -1;

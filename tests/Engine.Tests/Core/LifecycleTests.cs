@@ -173,7 +173,34 @@ public sealed class LifecycleTests
             log.Add("|");
             host.Step(Frame);
         }, "a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy |"),
+
+        ["a dying object cannot be revived by its own callbacks"] = ((log, host) =>
+        {
+            var go = new GameObject("o");
+            Probe? b = null;
+            go.AddComponent(new Probe(log, "a")
+            {
+                OnDestroyDo = p =>
+                {
+                    b!.Enabled = true;
+                    p.StartCoroutine(Forever());
+                },
+            });
+            b = go.AddComponent(new Probe(log, "b"));
+            b.Enabled = false;
+            log.Clear();
+            GameObject.Destroy(go);
+            host.Step(Frame);
+            log.Add("|");
+            host.Step(Frame);
+            log.Add($"routines:{host.RoutineCount}");
+        }, "a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy b.OnDestroy | routines:0"),
     };
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
 
     public static TheoryData<string> ScenarioNames => [.. Scenarios.Keys];
 
