@@ -9,9 +9,6 @@ namespace Broadside.Engine.Runtime;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
-    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
-    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
 
     private readonly GameHost _host;
     private readonly Stack<List<Behaviour>> _spareQueues = new();
@@ -174,11 +171,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdate() => Updates.Run(CallUpdate);
+    public void RunUpdate() => Updates.Run<UpdateCall>();
 
-    public void RunFixedUpdate() => FixedUpdates.Run(CallFixedUpdate);
+    public void RunFixedUpdate() => FixedUpdates.Run<FixedUpdateCall>();
 
-    public void RunLateUpdate() => LateUpdates.Run(CallLateUpdate);
+    public void RunLateUpdate() => LateUpdates.Run<LateUpdateCall>();
 
     public void ScheduleDestroy(GameObject gameObject, float delay)
     {
@@ -304,5 +301,26 @@ internal sealed class Lifecycle
         {
             Log.Error($"{callback} of {b} failed: {e}");
         }
+    }
+
+    private readonly struct UpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "Update";
+
+        public void Invoke(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct FixedUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "FixedUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "LateUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.LateUpdate();
     }
 }
