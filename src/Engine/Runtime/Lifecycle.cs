@@ -184,9 +184,33 @@ internal sealed class Lifecycle
             _delayedDestroys.Add((gameObject, Time.FrameTime + delay));
             return;
         }
-        if (gameObject.DestroyPending) return;
+        if (gameObject.DestroyScheduled) return;
+        gameObject.DestroyScheduled = true;
         MarkPending(gameObject);
         _destroyObjects.Add(gameObject);
+    }
+
+    /// <summary>
+    /// After a reparent: an object moved under a dying parent goes with it; one moved out from under a dying parent
+    /// (and not destroyed itself) is alive again, since only the parent's tree at the end of the frame is destroyed.
+    /// </summary>
+    public void Reparented(GameObject gameObject)
+    {
+        bool parentPending = gameObject.Transform.Parent?.GameObject.DestroyPending ?? false;
+        if (parentPending && !gameObject.DestroyPending) MarkPending(gameObject);
+        else if (!parentPending && gameObject.DestroyPending && !gameObject.DestroyScheduled && !gameObject.IsDestroyed) Unmark(gameObject);
+    }
+
+    private void Unmark(GameObject gameObject)
+    {
+        gameObject.DestroyPending = false;
+        foreach (Component c in gameObject.ComponentList)
+            if (!_destroyComponents.Contains(c)) c.DestroyPending = false;
+        for (int i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            GameObject child = gameObject.Transform.GetChild(i).GameObject;
+            if (!child.DestroyScheduled) Unmark(child);
+        }
     }
 
     public void ScheduleDestroy(Component component)

@@ -236,6 +236,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Only_the_tree_under_a_destroyed_object_at_the_end_of_the_frame_goes()
+    {
+        using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true });
+        var log = new List<string>();
+        var shell = new GameObject("shell");
+        var trail = new GameObject("trail", shell.Transform);
+        trail.AddComponent(new Probe(log, "trail"));
+        var spark = new GameObject("spark", trail.Transform);
+        var stray = new GameObject("stray");
+        var doomedChild = new GameObject("doomed child", shell.Transform);
+
+        GameObject.Destroy(shell);
+        GameObject.Destroy(doomedChild);
+        trail.Transform.SetParent(null); // the trail lingers after its shell
+        doomedChild.Transform.SetParent(null);
+        stray.Transform.SetParent(shell.Transform); // joins the dying shell
+        Assert.True(trail.IsAlive() && spark.IsAlive() && trail.GetComponent<Probe>() is not null);
+        Assert.False(stray.IsAlive());
+        host.Step(Frame);
+
+        Assert.True(shell.IsDestroyed && stray.IsDestroyed && doomedChild.IsDestroyed);
+        Assert.False(trail.IsDestroyed || spark.IsDestroyed);
+        Assert.DoesNotContain("trail.OnDestroy", log);
+        Assert.Contains("trail.Update", log);
+    }
+
+    [Fact]
     public void Delayed_destroy_waits_for_game_time()
     {
         using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true });
