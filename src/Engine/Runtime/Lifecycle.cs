@@ -132,7 +132,7 @@ internal sealed class Lifecycle
         if ((b.Callbacks & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((b.Callbacks & CallbackMask.LateUpdate) != 0) LateUpdates.Add(b);
         if (!b.Started) _pendingStart.Add(b);
-        b.EngineEnabled();
+        Guard(b, "Enabling", static x => x.EngineEnabled()); // engine systems take content (shapes, meshes) that may be bad
         Guard(b, "OnEnable", static x => x.OnEnable());
     }
 
@@ -143,7 +143,7 @@ internal sealed class Lifecycle
         Updates.Remove(b);
         FixedUpdates.Remove(b);
         LateUpdates.Remove(b);
-        b.EngineDisabled();
+        Guard(b, "Disabling", static x => x.EngineDisabled());
         Guard(b, "OnDisable", static x => x.OnDisable());
     }
 

@@ -308,6 +308,29 @@ public sealed class LifecycleTests
         Assert.Equal(2, errors.Count(e => e.Contains("bad hook", StringComparison.Ordinal)));
     }
 
+    private sealed class BadSystem : Behaviour
+    {
+        internal override void EngineEnabled() => throw new InvalidOperationException("bad shape");
+    }
+
+    [Fact]
+    public void A_failing_engine_system_does_not_stop_the_rest_of_a_template_waking()
+    {
+        using var capture = new LogCapture();
+        using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = false });
+        var log = new List<string>();
+        var template = new Template("t", () =>
+        {
+            var go = new GameObject("t");
+            go.AddComponent<BadSystem>();
+            go.AddComponent(new Probe(log, "a"));
+            return go;
+        });
+        GameObject.Instantiate(template);
+        Assert.Equal(["a.Awake", "a.OnEnable"], log);
+        Assert.Contains(capture.At(LogLevel.Error), e => e.Contains("bad shape", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Pause_and_quit_reach_live_behaviours_only()
     {
