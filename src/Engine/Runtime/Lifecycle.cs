@@ -9,7 +9,6 @@ namespace Broadside.Engine.Runtime;
 /// </summary>
 internal sealed class Lifecycle
 {
-
     private readonly GameHost _host;
     private readonly Stack<List<Behaviour>> _spareQueues = new();
     private List<Behaviour> _constructionQueue = [];
