@@ -21,8 +21,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private bool _held;
     private bool _stopped;
     private Vector2 _restPosition;
-    private bool _hasRest;
+    private bool _moved;
 
+    /// <summary>Whether the ring stays put or jumps under each press.</summary>
     public JoystickMode Mode { get; set; } = JoystickMode.Floating;
 
     /// <summary>The ring; its rectangle's half width is the stick's radius.</summary>
@@ -43,8 +44,10 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>The stick's deflection, each axis in −1..1 and the length at most 1.</summary>
     public Vector2 Value => _value;
 
+    /// <summary>The horizontal deflection, −1 (left) to 1 (right); the movement stick feeds this to the ship.</summary>
     public float Horizontal => _value.X;
 
+    /// <summary>The vertical deflection, −1 (down) to 1 (up).</summary>
     public float Vertical => _value.Y;
 
     /// <summary>The deflection as a unit vector (zero at rest).</summary>
@@ -107,7 +110,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (Mode == JoystickMode.Floating && Background is not null && Background.Parent is RectTransform parent
             && parent.ScreenToLocal(eventData.Position, out Vector2 local))
         {
-            RememberRest();
+            if (!_moved) _restPosition = Background.AnchoredPosition;
+            _moved = true;
             Background.AnchoredPosition += local - PivotPoint(Background);
         }
         Follow(eventData.Position);
@@ -136,14 +140,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         _delta = Vector2.Zero;
         _deltaFrame = -1;
         if (Handle is not null) Handle.AnchoredPosition = Vector2.Zero;
-        if (Mode == JoystickMode.Floating && _hasRest && Background is not null) Background.AnchoredPosition = _restPosition;
-    }
-
-    private void RememberRest()
-    {
-        if (_hasRest || Background is null) return;
-        _restPosition = Background.AnchoredPosition;
-        _hasRest = true;
+        if (_moved && Background is not null) Background.AnchoredPosition = _restPosition;
+        _moved = false;
     }
 
     /// <summary>The background's pivot in its parent's local space.</summary>

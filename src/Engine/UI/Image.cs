@@ -27,8 +27,10 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>How the sprite covers the rectangle.</summary>
     public ImageType Type { get; set; }
 
+    /// <summary>How a <see cref="ImageType.Filled"/> image grows with <see cref="FillAmount"/>.</summary>
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Where filling starts; see <see cref="UI.FillMethod"/> for the values per method.</summary>
@@ -50,7 +52,11 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Texels per canvas unit for slice borders and the native size; 2 halves a sliced sprite's corners.</summary>
+    /// <summary>
+    /// Scales the texel density for slice borders and the native size; 2 halves a sliced sprite's corners. The
+    /// sprite's own density also counts: a sprite of 200 pixels per unit (drawn at twice the detail, for 4K) has two
+    /// texels per canvas unit.
+    /// </summary>
     public float PixelsPerUnitMultiplier
     {
         get => _pixelsPerUnitMultiplier;
@@ -58,7 +64,10 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     /// <summary>The sprite's size in canvas units (zero without a sprite).</summary>
-    public Vector2 NativeSize => _sprite is null ? Vector2.Zero : _sprite.PixelRect.Size / _pixelsPerUnitMultiplier;
+    public Vector2 NativeSize => _sprite is null ? Vector2.Zero : _sprite.PixelRect.Size / TexelsPerUnit;
+
+    /// <summary>Sprite texels per canvas unit: the multiplier times the sprite's pixels per unit over the reference 100.</summary>
+    private float TexelsPerUnit => _pixelsPerUnitMultiplier * (_sprite is null || !(_sprite.PixelsPerUnit > 0f) ? 1f : _sprite.PixelsPerUnit / 100f);
 
     /// <summary>Sizes the rectangle to the sprite's native size (anchors are joined at their lower-left).</summary>
     public void SetNativeSize()
@@ -73,13 +82,13 @@ public sealed class Image : Graphic, ILayoutElement
 
     public void CalculateLayoutInputVertical() { }
 
-    public float MinWidth => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.X + _sprite.Border.Z) / _pixelsPerUnitMultiplier : 0f;
+    public float MinWidth => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.X + _sprite.Border.Z) / TexelsPerUnit : 0f;
 
     public float PreferredWidth => NativeSize.X;
 
     public float FlexibleWidth => -1f;
 
-    public float MinHeight => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.Y + _sprite.Border.W) / _pixelsPerUnitMultiplier : 0f;
+    public float MinHeight => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.Y + _sprite.Border.W) / TexelsPerUnit : 0f;
 
     public float PreferredHeight => NativeSize.Y;
 
@@ -96,7 +105,11 @@ public sealed class Image : Graphic, ILayoutElement
         switch (Type)
         {
             case ImageType.Sliced when _sprite is not null && _sprite.HasBorder:
-                DrawSliced(context, rect, color, _sprite);
+                DrawSliced(context, rect, color, _sprite, rect);
+                break;
+            case ImageType.Filled when FillMethod != FillMethod.Radial360 && _sprite is not null && _sprite.HasBorder:
+                // A bordered sprite (a rounded bar) keeps its corners and is cut at the fill edge.
+                if (_fillAmount > 0f) DrawSliced(context, rect, color, _sprite, LinearFillRect(rect));
                 break;
             case ImageType.Filled:
                 if (_fillAmount <= 0f) return;
@@ -123,6 +136,19 @@ public sealed class Image : Graphic, ILayoutElement
         }
         float h = rect.Width / aspect;
         return new Rect(rect.X, rect.Center.Y - h * 0.5f, rect.Width, h);
+    }
+
+    /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill covers.</summary>
+    private Rect LinearFillRect(Rect rect)
+    {
+        float f = _fillAmount;
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * f;
+            return FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : rect with { Width = w };
+        }
+        float h = rect.Height * f;
+        return FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
     }
 
     private void DrawLinearFill(UiDrawContext context, Rect rect, Rect uv, Color color, Texture? texture)
@@ -202,13 +228,15 @@ public sealed class Image : Graphic, ILayoutElement
         return new DrawVertex(context.ToScreen(local), uv.Min + uv.Size * t, color);
     }
 
-    private void DrawSliced(UiDrawContext context, Rect rect, Color color, Sprite sprite)
+    /// <summary>Nine slices over <paramref name="rect"/>, cut to <paramref name="visible"/> (the whole rect unless filling).</summary>
+    private void DrawSliced(UiDrawContext context, Rect rect, Color color, Sprite sprite, Rect visible)
     {
         Vector4 b = sprite.Border;
         Rect uv = sprite.UvRect;
         float texW = sprite.Texture.Width, texH = sprite.Texture.Height;
-        float left = b.X / _pixelsPerUnitMultiplier, bottom = b.Y / _pixelsPerUnitMultiplier;
-        float right = b.Z / _pixelsPerUnitMultiplier, top = b.W / _pixelsPerUnitMultiplier;
+        float density = TexelsPerUnit;
+        float left = b.X / density, bottom = b.Y / density;
+        float right = b.Z / density, top = b.W / density;
         // A rectangle smaller than its corners shrinks them evenly rather than folding over.
         if (left + right > rect.Width && left + right > 0f)
         {
@@ -226,6 +254,8 @@ public sealed class Image : Graphic, ILayoutElement
         Span<float> ys = [rect.YMin, rect.YMin + bottom, rect.YMax - top, rect.YMax];
         Span<float> us = [uv.XMin, uv.XMin + b.X / texW, uv.XMax - b.Z / texW, uv.XMax];
         Span<float> vs = [uv.YMin, uv.YMin + b.Y / texH, uv.YMax - b.W / texH, uv.YMax];
+        Cut(xs, us, visible.XMin, visible.XMax);
+        Cut(ys, vs, visible.YMin, visible.YMax);
         bool center = FillCenter;
         (Span<DrawVertex> v, Span<int> ix) = context.AddTriangles(sprite.Texture, 16, center ? 54 : 48);
         Color c = context.Apply(color);
@@ -247,5 +277,34 @@ public sealed class Image : Graphic, ILayoutElement
                 ix[n++] = i0 + 4;
             }
         }
+    }
+
+    /// <summary>Clamps grid lines to [lo, hi], moving their texture coordinates along so the picture is cut, not squeezed.</summary>
+    private static void Cut(Span<float> lines, Span<float> uvs, float lo, float hi)
+    {
+        float l0 = lines[0], l3 = lines[3];
+        if (lo <= l0 && hi >= l3) return;
+        Span<float> origLines = stackalloc float[4];
+        Span<float> origUvs = stackalloc float[4];
+        lines.CopyTo(origLines);
+        uvs.CopyTo(origUvs);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = Math.Clamp(origLines[i], lo, hi);
+            lines[i] = x;
+            uvs[i] = Interpolate(origLines, origUvs, x);
+        }
+    }
+
+    private static float Interpolate(ReadOnlySpan<float> lines, ReadOnlySpan<float> uvs, float x)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (x > lines[i + 1] && i < 2) continue;
+            float span = lines[i + 1] - lines[i];
+            float t = span > 1e-6f ? Math.Clamp((x - lines[i]) / span, 0f, 1f) : 0f;
+            return uvs[i] + (uvs[i + 1] - uvs[i]) * t;
+        }
+        return uvs[3];
     }
 }

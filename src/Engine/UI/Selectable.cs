@@ -13,7 +13,7 @@ namespace Broadside.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private Graphic? _targetGraphic;
-    private bool _targetResolved;
+    private bool _targetSet;
     private bool _hovered;
     private bool _pressed;
     private bool _hasState;
@@ -21,6 +21,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Color _fadeTo = Color.White;
     private float _fadeElapsed;
 
+    /// <summary>When false the control ignores the pointer and shows its disabled tint.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by state; defaults to the first graphic on the same object.</summary>
@@ -28,20 +29,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         get
         {
-            if (!_targetResolved && _targetGraphic is null)
-            {
-                _targetGraphic = GetComponent<Graphic>();
-                _targetResolved = true;
-            }
+            // Looked up until found: the graphic may be added after the control.
+            if (!_targetSet && _targetGraphic is null) _targetGraphic = GetComponent<Graphic>();
             return _targetGraphic;
         }
         set
         {
             _targetGraphic = value;
-            _targetResolved = true;
+            _targetSet = true;
         }
     }
 
+    /// <summary>The tint per state and the fade time.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>When false no tint is applied.</summary>
