@@ -17,6 +17,7 @@ public sealed class Tweener
     private readonly GameHost _host;
     private readonly List<TweenCore> _running = new(256);
     private bool _updating;
+    private int _cursor;
 
     private Tweener(GameHost host)
     {
@@ -105,12 +106,22 @@ public sealed class Tweener
         _updating = true;
         try
         {
+            // Tweens started during the pass wait for the next frame.
             int count = _running.Count;
-            for (int i = 0; i < count; i++)
+            _cursor = 0;
+            while (_cursor < count)
             {
-                TweenCore core = _running[i];
-                if (!core.Active || core.Parent is not null || core.Paused || core.Completed) continue;
-                Advance(core);
+                try
+                {
+                    AdvanceAll(count);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
+                {
+                    TweenCore failed = _running[_cursor];
+                    Log.Error($"Tween on {failed.Target?.ToString() ?? "(no target)"} failed and was killed: {e}");
+                    failed.MarkKilled();
+                    _cursor++;
+                }
             }
         }
         finally
@@ -120,23 +131,22 @@ public sealed class Tweener
         }
     }
 
-    private void Advance(TweenCore core)
+    // The fault handler sits outside this loop so that the loop itself stays lean; _cursor says which tween failed.
+    private void AdvanceAll(int count)
     {
-        try
+        float scaled = Time.FrameDeltaTime;
+        float unscaled = Time.UnscaledDeltaTime;
+        for (; _cursor < count; _cursor++)
         {
+            TweenCore core = _running[_cursor];
+            if (!core.Active || core.Parent is not null || core.Paused || core.Completed) continue;
             if (core.TargetGone)
             {
                 Kill(core, complete: false);
-                return;
+                continue;
             }
-            float dt = core.Unscaled ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
-            bool ended = core.Goto(core.Position + dt);
+            bool ended = core.Goto(core.Position + (core.Unscaled ? unscaled : scaled));
             if (ended && core.AutoKill) Kill(core, complete: false);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
-        {
-            Log.Error($"Tween on {core.Target?.ToString() ?? "(no target)"} failed and was killed: {e}");
-            core.MarkKilled();
         }
     }
 
