@@ -52,7 +52,7 @@ internal sealed class ManagedHandlers
             {
                 handlers[i]();
             }
-            catch (Exception e) when (!(GameHost.HasCurrent && GameHost.Current.Options.RethrowCallbackExceptions))
+            catch (Exception e) when (e is not OutOfMemoryException && !(GameHost.HasCurrent && GameHost.Current.Options.RethrowCallbackExceptions))
             {
                 Log.Error($"{handlers[i].Target} failed in {handlers[i].Method.Name}: {e}");
             }

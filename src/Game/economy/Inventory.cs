@@ -33,7 +33,7 @@ public sealed class Inventory : IManagedService
         foreach (EntityKind kind in Kinds)
         {
             string key = BuildKey(kind);
-            Dictionary<string, int>? table = Parse(key, Prefs.GetString(key, string.Empty));
+            Dictionary<string, int>? table = StoredValues.TryGetString(key, out string line) ? Parse(key, line) : null;
             if (table is not null) _inventories[kind] = table;
             _inventoryEvents[kind] = null;
             _inventoryChanged[kind] = false;

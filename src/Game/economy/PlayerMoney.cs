@@ -1,4 +1,3 @@
-using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Storage;
 using Broadside.Engine.Timing;
 
@@ -29,7 +28,7 @@ public sealed class PlayerMoney
     /// <summary>Loads the stored coins (and the further currencies that were stored) and announces the amount.</summary>
     public PlayerMoney()
     {
-        _startMoney = Prefs.GetInt(MoneyKey, _startMoney);
+        if (StoredValues.TryGetInt(MoneyKey, out int stored)) _startMoney = stored;
         LoadOtherMoney();
         SetMoney(_startMoney);
         OnMoneyValueChanged?.Invoke(_startMoney);
@@ -112,14 +111,7 @@ public sealed class PlayerMoney
     {
         foreach (MoneyKind kind in AllKinds)
         {
-            string key = kind.ToString();
-            if (!Prefs.HasKey(key)) continue;
-            int stored = Prefs.GetInt(key, int.MinValue);
-            if (stored == int.MinValue)
-            {
-                Log.Warning($"Stored currency \"{key}\" is not an integer; it starts at 0.");
-                continue;
-            }
+            if (!StoredValues.TryGetInt(kind.ToString(), out int stored)) continue;
             _otherMoney[kind] = stored;
             _otherMoneyToSave.Add(kind);
         }

@@ -152,6 +152,39 @@ public sealed class KernelTests : IDisposable
         Assert.True(lenient.LogLines.Contains("ManagedUpdate"));
     }
 
+    [Fact]
+    public void A_failing_hook_reaches_the_host_when_it_asks_for_rethrows()
+    {
+        StartLinker();
+        Kernel.RegisterManaged(new Thrower());
+        Assert.Throws<InvalidOperationException>(() => _game.Frames(1));
+    }
+
+    [Fact]
+    public void Concurrent_registrations_lose_no_handler()
+    {
+        const int Threads = 4, PerThread = 1000;
+        Recorder[][] batches = [.. Enumerable.Range(0, Threads).Select(t => Enumerable.Range(0, PerThread).Select(i => new Recorder($"{t}.{i}")).ToArray())];
+        void AllAtOnce(Action<Recorder> operation)
+        {
+            using var start = new Barrier(Threads);
+            Thread[] threads = [.. batches.Select(batch => new Thread(() =>
+            {
+                start.SignalAndWait();
+                foreach (Recorder r in batch) operation(r);
+            }))];
+            foreach (Thread t in threads) t.Start();
+            foreach (Thread t in threads) t.Join();
+        }
+
+        AllAtOnce(Kernel.RegisterManaged);
+        Assert.Equal(Threads * PerThread, Kernel.UpdateCount);
+        Assert.Equal(Threads * PerThread, Kernel.FixedUpdateCount);
+        Assert.Equal(Threads * PerThread, Kernel.LateUpdateCount);
+        AllAtOnce(Kernel.UnregisterManaged);
+        Assert.Equal(0, Kernel.UpdateCount + Kernel.FixedUpdateCount + Kernel.LateUpdateCount);
+    }
+
     private sealed class Thrower : IManaged
     {
         public void ManagedUpdate() => throw new InvalidOperationException("boom");

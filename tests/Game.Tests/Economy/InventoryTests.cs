@@ -105,6 +105,18 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_line_of_the_wrong_type_is_logged_and_loads_nothing()
+    {
+        _game.Store.SetInt("mi_ShipBody", 3);
+        _game.Store.SetString("mi_Ammo", "a:2");
+        Inventory inventory = new Inventory().Load("mi_");
+        Assert.Empty(inventory.GetInventory(EntityKind.ShipBody));
+        Assert.Equal(2, inventory.GetItems(EntityKind.Ammo, "a"));
+        Assert.True(_game.LogLines.Contains("\"mi_ShipBody\""));
+        Assert.False(_game.LogLines.Contains("\"mi_Unit\""));
+    }
+
+    [Fact]
     public void Unsubscribing_removes_the_handler()
     {
         Inventory inventory = new Inventory().Load("mi_");

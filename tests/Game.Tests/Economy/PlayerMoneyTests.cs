@@ -113,14 +113,19 @@ public sealed class PlayerMoneyTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_currency_of_the_wrong_type_is_logged_and_starts_at_zero()
+    public void Stored_amounts_of_the_wrong_type_are_logged_and_start_at_zero()
     {
         _game.Store.SetString("Gold", "lots");
         _game.Store.SetString(PlayerMoney.MoneyKey, "many");
+        _game.Store.SetInt("Gems", int.MinValue);
         var money = new PlayerMoney();
         Assert.Equal(0, money.GetOtherMoney(MoneyKind.Gold));
         Assert.Equal(0, money.Money);
         Assert.True(_game.LogLines.Contains("\"Gold\""));
+        Assert.True(_game.LogLines.Contains($"\"{PlayerMoney.MoneyKey}\""));
+        // Any integer is a valid amount, the most negative one too.
+        Assert.Equal(int.MinValue, money.GetOtherMoney(MoneyKind.Gems));
+        Assert.False(_game.LogLines.Contains("\"Gems\""));
     }
 
     [Fact]

@@ -109,6 +109,17 @@ public sealed class EntitiesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_run_builds_its_own_registry()
+    {
+        new GameObject("registry").AddComponent(new EntitiesRegistry { _bullets = [Template("old", EntityKind.Ammo)] });
+        _game.Dispose();
+        using var next = new GameFixture();
+        var fresh = new GameObject("registry").AddComponent(new EntitiesRegistry { _bullets = [Template("new", EntityKind.Ammo)] });
+        Assert.Same(fresh, EntitiesRegistry.i);
+        Assert.Equal(["new"], fresh.BulletsRegistry.Keys);
+    }
+
+    [Fact]
     public void A_duplicate_key_is_logged_and_stops_the_registry_there()
     {
         var registry = new GameObject("registry").AddComponent(new EntitiesRegistry

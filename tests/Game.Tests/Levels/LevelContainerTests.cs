@@ -31,4 +31,16 @@ public sealed class LevelContainerTests : IDisposable
         Assert.Same(container, LevelContainer.Instance);
         Assert.Same(container.Transform, container.CachedTransform);
     }
+
+    [Fact]
+    public void A_new_run_forgets_the_container_of_the_last()
+    {
+        new GameObject("old").AddComponent<LevelContainer>();
+        Assert.NotNull(LevelContainer.Instance);
+        _game.Dispose();
+        using var next = new GameFixture();
+        Assert.Null(LevelContainer.Instance);
+        var fresh = new GameObject("new").AddComponent<LevelContainer>();
+        Assert.Same(fresh, LevelContainer.Instance);
+    }
 }
