@@ -21,7 +21,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private bool _held;
     private bool _stopped;
     private Vector2 _restPosition;
-    private bool _hasRest;
+    private bool _moved;
 
     public JoystickMode Mode { get; set; } = JoystickMode.Floating;
 
@@ -107,7 +107,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (Mode == JoystickMode.Floating && Background is not null && Background.Parent is RectTransform parent
             && parent.ScreenToLocal(eventData.Position, out Vector2 local))
         {
-            RememberRest();
+            if (!_moved) _restPosition = Background.AnchoredPosition;
+            _moved = true;
             Background.AnchoredPosition += local - PivotPoint(Background);
         }
         Follow(eventData.Position);
@@ -136,14 +137,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         _delta = Vector2.Zero;
         _deltaFrame = -1;
         if (Handle is not null) Handle.AnchoredPosition = Vector2.Zero;
-        if (Mode == JoystickMode.Floating && _hasRest && Background is not null) Background.AnchoredPosition = _restPosition;
-    }
-
-    private void RememberRest()
-    {
-        if (_hasRest || Background is null) return;
-        _restPosition = Background.AnchoredPosition;
-        _hasRest = true;
+        if (_moved && Background is not null) Background.AnchoredPosition = _restPosition;
+        _moved = false;
     }
 
     /// <summary>The background's pivot in its parent's local space.</summary>

@@ -16,6 +16,7 @@ public sealed class Canvas : Behaviour
 {
     internal int Sequence;
     internal int LayerRank;
+    private float _scaleFactor = 1f;
 
     /// <summary>Draw order among canvases; higher draws later (on top) and is hit first.</summary>
     public int SortingOrder { get; set; }
@@ -32,8 +33,8 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the width, 1 with the height, values between blend the two (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>Screen pixels per canvas unit, set from the window size every frame (root canvases only).</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>Screen pixels per canvas unit, set from the window size every frame; a nested canvas reports its root's.</summary>
+    public float ScaleFactor => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
 
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"{GameObject.Name} has no rect transform; create it with Canvas.Create or GameObject.Create<RectTransform>.");
@@ -79,7 +80,7 @@ public sealed class Canvas : Behaviour
     {
         if (!IsRootCanvas || Transform is not RectTransform rect) return;
         float scale = ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
-        ScaleFactor = scale;
+        _scaleFactor = scale;
         var scale3 = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != scale3) rect.LocalScale = scale3;
         if (rect.LocalRotation != Quaternion.Identity) rect.LocalRotation = Quaternion.Identity;

@@ -129,6 +129,16 @@ public class RectTransform : Transform
         Refresh();
     }
 
+    /// <summary>
+    /// Pins the rectangle to one point of its parent (see <see cref="Anchors"/>): anchors and pivot at that point,
+    /// moved by <paramref name="offset"/> and of <paramref name="size"/>, in canvas units. Returns this rect for chaining.
+    /// </summary>
+    public RectTransform AnchorAt(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        Set(anchor, anchor, anchor, offset, size);
+        return this;
+    }
+
     /// <summary>Anchors the rectangle to fill its parent, inset by <paramref name="inset"/> canvas units on every side.</summary>
     public void Stretch(float inset = 0f)
     {

@@ -13,7 +13,7 @@ namespace Broadside.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private Graphic? _targetGraphic;
-    private bool _targetResolved;
+    private bool _targetSet;
     private bool _hovered;
     private bool _pressed;
     private bool _hasState;
@@ -28,17 +28,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         get
         {
-            if (!_targetResolved && _targetGraphic is null)
-            {
-                _targetGraphic = GetComponent<Graphic>();
-                _targetResolved = true;
-            }
+            // Looked up until found: the graphic may be added after the control.
+            if (!_targetSet && _targetGraphic is null) _targetGraphic = GetComponent<Graphic>();
             return _targetGraphic;
         }
         set
         {
             _targetGraphic = value;
-            _targetResolved = true;
+            _targetSet = true;
         }
     }
 

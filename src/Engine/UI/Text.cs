@@ -86,6 +86,12 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
         }
     }
 
+    /// <summary>Draws the text smaller, down to <see cref="MinFontSize"/>, where it would overflow its rectangle (prices, names).</summary>
+    public bool AutoShrink { get; set; }
+
+    /// <summary>The smallest size <see cref="AutoShrink"/> may use, canvas units.</summary>
+    public float MinFontSize { get; set; } = 12f;
+
     /// <summary>Draws a second pass offset sideways for a heavier stroke (readable over busy backgrounds).</summary>
     public bool Bold { get; set; }
 
@@ -158,7 +164,9 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
         EnsureLines(CurrentWrapWidth);
         int count = _lines.Count;
         if (count == 0 || _fontSize <= 0f) return;
-        float lineHeight = LineHeight;
+        float shrink = ShrinkFactor(rect);
+        float size = _fontSize * shrink;
+        float lineHeight = LineHeight * shrink;
         float block = count * lineHeight;
         int row = (int)Alignment / 3, column = (int)Alignment % 3;
         float top = row switch
@@ -169,38 +177,51 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
         };
         Font font = _font ?? Font.Default;
         Color color = FinalColor;
-        float bold = Bold ? MathF.Max(1f / MathF.Max(context.Scale, 1e-3f), _fontSize * 0.035f) : 0f;
+        float bold = Bold ? MathF.Max(1f / MathF.Max(context.Scale, 1e-3f), size * 0.035f) : 0f;
         for (int i = 0; i < count; i++)
         {
             string line = _lines[i];
             if (line.Length == 0) continue;
-            float width = _lineWidths[i];
+            float width = _lineWidths[i] * shrink;
             float x = column switch
             {
                 0 => rect.XMin,
                 1 => rect.Center.X - width * 0.5f,
                 _ => rect.XMax - width,
             };
-            float y = top - (i + 1) * lineHeight + (lineHeight - _fontSize) * 0.5f;
+            float y = top - (i + 1) * lineHeight + (lineHeight - size) * 0.5f;
             var at = new Vector2(x, y);
-            if (ShadowOffset != Vector2.Zero) DrawPass(context, line, at + ShadowOffset, font, ShadowColor.WithAlpha(ShadowColor.A * color.A), bold);
+            if (ShadowOffset != Vector2.Zero) DrawPass(context, line, at + ShadowOffset, size, font, ShadowColor.WithAlpha(ShadowColor.A * color.A), bold);
             if (OutlineWidth > 0f)
             {
                 Color outline = OutlineColor.WithAlpha(OutlineColor.A * color.A);
                 float o = OutlineWidth;
-                DrawPass(context, line, at + new Vector2(-o, -o), font, outline, bold);
-                DrawPass(context, line, at + new Vector2(o, -o), font, outline, bold);
-                DrawPass(context, line, at + new Vector2(-o, o), font, outline, bold);
-                DrawPass(context, line, at + new Vector2(o, o), font, outline, bold);
+                DrawPass(context, line, at + new Vector2(-o, -o), size, font, outline, bold);
+                DrawPass(context, line, at + new Vector2(o, -o), size, font, outline, bold);
+                DrawPass(context, line, at + new Vector2(-o, o), size, font, outline, bold);
+                DrawPass(context, line, at + new Vector2(o, o), size, font, outline, bold);
             }
-            DrawPass(context, line, at, font, color, bold);
+            DrawPass(context, line, at, size, font, color, bold);
         }
     }
 
-    private void DrawPass(UiDrawContext context, string line, Vector2 at, Font font, Color color, float bold)
+    /// <summary>1, or less with <see cref="AutoShrink"/> when the lines overflow <paramref name="rect"/>.</summary>
+    private float ShrinkFactor(Rect rect)
     {
-        context.AddText(line, at, _fontSize, color, font);
-        if (bold > 0f) context.AddText(line, at + new Vector2(bold, 0f), _fontSize, color, font);
+        if (!AutoShrink || _fontSize <= 0f) return 1f;
+        float widest = 0f;
+        for (int i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
+        float height = _lines.Count * LineHeight;
+        float k = 1f;
+        if (widest > rect.Width && widest > 0f) k = MathF.Min(k, rect.Width / widest);
+        if (height > rect.Height && height > 0f) k = MathF.Min(k, rect.Height / height);
+        return Math.Clamp(k, MathF.Min(1f, MinFontSize / _fontSize), 1f);
+    }
+
+    private static void DrawPass(UiDrawContext context, string line, Vector2 at, float size, Font font, Color color, float bold)
+    {
+        context.AddText(line, at, size, color, font);
+        if (bold > 0f) context.AddText(line, at + new Vector2(bold, 0f), size, color, font);
     }
 
     private float CurrentWrapWidth => _wordWrap ? RectTransform.Size.X : float.PositiveInfinity;

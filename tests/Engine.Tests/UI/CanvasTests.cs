@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Rendering;
 using Broadside.Engine.UI;
 using Xunit;
 
@@ -43,7 +44,7 @@ public sealed class CanvasTests
         corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(10, 10));
         ui.Frame();
 
-        Runtime.Screen.SetSize(1280, 720);
+        Broadside.Engine.Runtime.Screen.SetSize(1280, 720);
         ui.Frame();
 
         Assert.Equal(new Vector3(1280, 720, 0), Round(corner.Position));
@@ -56,18 +57,18 @@ public sealed class CanvasTests
         Canvas top = Canvas.Create("top", sortingOrder: 5);
         Canvas bottom = Canvas.Create("bottom", sortingOrder: 1);
         Image a = UiFixture.Image("a", top.Transform, Vector2.Zero, new Vector2(10, 10));
-        a.Color = new global::Broadside.Engine.Rendering.Color(1, 0, 0);
+        a.Color = new Color(1, 0, 0);
         Image b = UiFixture.Image("b", bottom.Transform, Vector2.Zero, new Vector2(10, 10));
-        b.Color = new global::Broadside.Engine.Rendering.Color(0, 1, 0);
+        b.Color = new Color(0, 1, 0);
         Image child = UiFixture.Image("b-child", b.Transform, Vector2.Zero, new Vector2(10, 10));
-        child.Color = new global::Broadside.Engine.Rendering.Color(0, 0, 1);
+        child.Color = new Color(0, 0, 1);
 
         ui.Frame();
 
-        var colors = new List<global::Broadside.Engine.Rendering.Color>();
-        foreach (global::Broadside.Engine.Rendering.DrawCommand c in ui.Host.DisplayList.Commands)
+        var colors = new List<Color>();
+        foreach (DrawCommand c in ui.Host.DisplayList.Commands)
         {
-            Assert.Equal(global::Broadside.Engine.Rendering.DrawSpace.Screen, c.Space);
+            Assert.Equal(DrawSpace.Screen, c.Space);
             colors.Add(ui.Host.DisplayList.Vertices[c.VertexStart].Color);
         }
         Assert.Equal([b.Color, child.Color, a.Color], colors);
@@ -83,7 +84,7 @@ public sealed class CanvasTests
         outer.Alpha = 0.5f;
         Image inner = UiFixture.Image("inner", panel, Vector2.Zero, new Vector2(10, 10));
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        inner.Color = new global::Broadside.Engine.Rendering.Color(1, 1, 1, 0.8f);
+        inner.Color = new Color(1, 1, 1, 0.8f);
 
         ui.Frame();
         Assert.Equal(0.2f, ui.Host.DisplayList.Vertices[0].Color.A, 4);
@@ -91,6 +92,72 @@ public sealed class CanvasTests
         outer.Alpha = 0f;
         ui.Frame();
         Assert.Equal(0, ui.Host.DisplayList.Commands.Length);
+    }
+
+    [Fact]
+    public void NestedCanvasWithItsOwnSortingDrawsAndHitsAboveAHigherSibling()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        Canvas low = Canvas.Create("low", sortingOrder: 0);
+        Canvas middle = Canvas.Create("middle", sortingOrder: 5);
+        UiFixture.Button("middle", middle.Transform, Vector2.Zero, new Vector2(100, 100), clicks);
+        RectTransform popupRoot = UiFixture.Rect("popup", low.Transform, Vector2.Zero, new Vector2(100, 100));
+        Canvas popup = popupRoot.GameObject.AddComponent<Canvas>();
+        UiFixture.Button("popup", popupRoot, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Frame();
+
+        ui.Click(new Vector2(960, 540));
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 10;
+        ui.Frame();
+        ui.Click(new Vector2(960, 540));
+
+        Assert.False(popup.IsRootCanvas);
+        Assert.Same(low, popup.RootCanvas);
+        Assert.Equal(["middle", "popup"], clicks);
+        Assert.Equal(10, ui.Host.DisplayList.Commands[^1].Order);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -100, 30)]
+    [InlineData(TextAnchor.MiddleCenter, -22, 0)]
+    [InlineData(TextAnchor.LowerRight, 56, -30)]
+    public void TextLinesSitWhereTheAlignmentPutsThem(TextAnchor anchor, float x, float y)
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = Canvas.Create("ui");
+        Text text = UiFixture.Rect("t", canvas.Transform, Vector2.Zero, new Vector2(200, 100)).GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.LineSpacing = 1f;
+        text.Value = "abcd\nxy"; // 44 and 22 wide, two lines of 20
+        text.Alignment = anchor;
+        ui.Frame();
+
+        DrawCommand first = ui.Host.DisplayList.Commands[0];
+        Assert.Equal(DrawKind.Text, first.Kind);
+        Assert.Equal("abcd", first.Text);
+        Assert.Equal(new Vector2(960 + x, 540 + y), first.Position);
+        Assert.Equal(20, first.FontSize);
+    }
+
+    [Fact]
+    public void WorldPointsMapToCanvasPositionsThroughTheCamera()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var cam = new Scenes.GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        Canvas canvas = Canvas.Create("ui");
+        RectTransform label = UiFixture.Rect("label", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+
+        // One world unit is 72 pixels, so (2, 1) is 144 right of and 72 above the centre.
+        Assert.Equal(new Vector2(640 + 144, 360 + 72), RectTransformUtility.WorldToScreenPoint(cam, new Vector3(2, 1, 0)));
+        Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(canvas.RectTransform, cam, new Vector3(2, 1, 0), out Vector2 local));
+        label.AnchoredPosition = local;
+        Assert.Equal(784, label.Position.X, 2);
+        Assert.Equal(432, label.Position.Y, 2);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(label, new Vector2(786, 434)));
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

@@ -9,11 +9,10 @@ public sealed class ImageTests
 {
     private static readonly Vector2 Center = new(960, 540);
 
-    // One image per draw, so its indices address the vertex list directly.
-    private static List<int> Indices { get; set; } = [];
+    private static List<DrawVertex> Draw(Action<Image> setup, Sprite? sprite = null) => DrawWithIndices(setup, sprite).Vertices;
 
-    /// <summary>Draws one 200 × 100 image centred on the screen and returns its vertices.</summary>
-    private static List<DrawVertex> Draw(Action<Image> setup, Sprite? sprite = null)
+    /// <summary>Draws one 200 × 100 image centred on the screen; one command, so its indices address the vertices directly.</summary>
+    private static (List<DrawVertex> Vertices, List<int> Indices) DrawWithIndices(Action<Image> setup, Sprite? sprite = null)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -21,8 +20,7 @@ public sealed class ImageTests
         image.Sprite = sprite;
         setup(image);
         ui.Frame();
-        Indices = [.. ui.Host.DisplayList.Indices];
-        return [.. ui.Host.DisplayList.Vertices];
+        return ([.. ui.Host.DisplayList.Vertices], [.. ui.Host.DisplayList.Indices]);
     }
 
     private static Rect Bounds(List<DrawVertex> vertices)
@@ -67,7 +65,7 @@ public sealed class ImageTests
     [InlineData(1f, 20000)]
     public void RadialFillCoversItsShareOfTheRectangle(float amount, float expectedArea)
     {
-        List<DrawVertex> v = Draw(i =>
+        (List<DrawVertex> v, List<int> indices) = DrawWithIndices(i =>
         {
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Radial360;
@@ -76,7 +74,7 @@ public sealed class ImageTests
 
         // The sweep is even in the square-normalised box (corners at 45°), so eighths of a turn cover eighths of the area.
         float area = 0f;
-        for (int i = 0; i + 2 < Indices.Count; i += 3) area += Triangle(v[Indices[i]].Position, v[Indices[i + 1]].Position, v[Indices[i + 2]].Position);
+        for (int i = 0; i + 2 < indices.Count; i += 3) area += Triangle(v[indices[i]].Position, v[indices[i + 1]].Position, v[indices[i + 2]].Position);
         Assert.Equal(expectedArea, area, 0.5f);
     }
 

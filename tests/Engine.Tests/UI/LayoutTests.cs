@@ -202,4 +202,35 @@ public sealed class LayoutTests
     }
 
     private static HorizontalLayoutGroup Row(RectTransform rect) => rect.GetComponent<HorizontalLayoutGroup>()!;
+
+    [Theory]
+    [InlineData(GridConstraint.FixedColumnCount, 2, 2)]
+    [InlineData(GridConstraint.FixedRowCount, 2, 3)]
+    [InlineData(GridConstraint.Flexible, 0, 3)]
+    public void GridFillsRowsFromTheUpperLeft(GridConstraint constraint, int count, int columns)
+    {
+        using var ui = new UiFixture();
+        Canvas canvas = Canvas.Create("ui");
+        // 350 wide with padding 10 fits three 100-wide cells with gaps of 10 (10 + 100 + 10 + 100 + 10 + 100 = 330).
+        RectTransform grid = UiFixture.Rect("grid", canvas.Transform, Vector2.Zero, new Vector2(350, 400));
+        GridLayoutGroup g = grid.GameObject.AddComponent<GridLayoutGroup>();
+        g.Padding = RectOffset.All(10);
+        g.CellSize = new Vector2(100, 50);
+        g.Spacing = new Vector2(10, 5);
+        g.Constraint = constraint;
+        if (count > 0) g.ConstraintCount = count;
+        var cells = new List<RectTransform>();
+        for (int i = 0; i < 5; i++) cells.Add(Child(grid, "c" + i, new Vector2(1, 1)));
+        ui.Frame();
+
+        for (int i = 0; i < 5; i++)
+        {
+            RectTransform c = cells[i];
+            Assert.Equal(new Vector2(100, 50), c.Rect.Size);
+            Assert.Equal(10 + i % columns * 110, Span(grid, c).Left, 2);
+            Assert.Equal(grid.Rect.YMax - 10 - i / columns * 55, c.LocalPosition.Y + c.Rect.YMax, 2);
+        }
+        int rows = (5 + columns - 1) / columns;
+        Assert.Equal(20 + rows * 50 + (rows - 1) * 5, g.PreferredHeight, 2);
+    }
 }

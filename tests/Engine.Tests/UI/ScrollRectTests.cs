@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Xunit;
@@ -99,6 +100,6 @@ public sealed class ScrollRectTests
         ui.Click(Center + new Vector2(0, -350));
 
         Assert.Empty(clicks);
-        Assert.Contains(ui.Host.DisplayList.Commands.ToArray(), c => c.Kind == global::Broadside.Engine.Rendering.DrawKind.PushClip);
+        Assert.Contains(ui.Host.DisplayList.Commands.ToArray(), c => c.Kind == DrawKind.PushClip);
     }
 }
