@@ -96,7 +96,11 @@ public sealed class Image : Graphic, ILayoutElement
         switch (Type)
         {
             case ImageType.Sliced when _sprite is not null && _sprite.HasBorder:
-                DrawSliced(context, rect, color, _sprite);
+                DrawSliced(context, rect, color, _sprite, rect);
+                break;
+            case ImageType.Filled when FillMethod != FillMethod.Radial360 && _sprite is not null && _sprite.HasBorder:
+                // A bordered sprite (a rounded bar) keeps its corners and is cut at the fill edge.
+                if (_fillAmount > 0f) DrawSliced(context, rect, color, _sprite, LinearFillRect(rect));
                 break;
             case ImageType.Filled:
                 if (_fillAmount <= 0f) return;
@@ -123,6 +127,19 @@ public sealed class Image : Graphic, ILayoutElement
         }
         float h = rect.Width / aspect;
         return new Rect(rect.X, rect.Center.Y - h * 0.5f, rect.Width, h);
+    }
+
+    /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill covers.</summary>
+    private Rect LinearFillRect(Rect rect)
+    {
+        float f = _fillAmount;
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * f;
+            return FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : rect with { Width = w };
+        }
+        float h = rect.Height * f;
+        return FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
     }
 
     private void DrawLinearFill(UiDrawContext context, Rect rect, Rect uv, Color color, Texture? texture)
@@ -202,7 +219,8 @@ public sealed class Image : Graphic, ILayoutElement
         return new DrawVertex(context.ToScreen(local), uv.Min + uv.Size * t, color);
     }
 
-    private void DrawSliced(UiDrawContext context, Rect rect, Color color, Sprite sprite)
+    /// <summary>Nine slices over <paramref name="rect"/>, cut to <paramref name="visible"/> (the whole rect unless filling).</summary>
+    private void DrawSliced(UiDrawContext context, Rect rect, Color color, Sprite sprite, Rect visible)
     {
         Vector4 b = sprite.Border;
         Rect uv = sprite.UvRect;
@@ -226,6 +244,8 @@ public sealed class Image : Graphic, ILayoutElement
         Span<float> ys = [rect.YMin, rect.YMin + bottom, rect.YMax - top, rect.YMax];
         Span<float> us = [uv.XMin, uv.XMin + b.X / texW, uv.XMax - b.Z / texW, uv.XMax];
         Span<float> vs = [uv.YMin, uv.YMin + b.Y / texH, uv.YMax - b.W / texH, uv.YMax];
+        Cut(xs, us, visible.XMin, visible.XMax);
+        Cut(ys, vs, visible.YMin, visible.YMax);
         bool center = FillCenter;
         (Span<DrawVertex> v, Span<int> ix) = context.AddTriangles(sprite.Texture, 16, center ? 54 : 48);
         Color c = context.Apply(color);
@@ -247,5 +267,34 @@ public sealed class Image : Graphic, ILayoutElement
                 ix[n++] = i0 + 4;
             }
         }
+    }
+
+    /// <summary>Clamps grid lines to [lo, hi], moving their texture coordinates along so the picture is cut, not squeezed.</summary>
+    private static void Cut(Span<float> lines, Span<float> uvs, float lo, float hi)
+    {
+        float l0 = lines[0], l3 = lines[3];
+        if (lo <= l0 && hi >= l3) return;
+        Span<float> origLines = stackalloc float[4];
+        Span<float> origUvs = stackalloc float[4];
+        lines.CopyTo(origLines);
+        uvs.CopyTo(origUvs);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = Math.Clamp(origLines[i], lo, hi);
+            lines[i] = x;
+            uvs[i] = Interpolate(origLines, origUvs, x);
+        }
+    }
+
+    private static float Interpolate(ReadOnlySpan<float> lines, ReadOnlySpan<float> uvs, float x)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (x > lines[i + 1] && i < 2) continue;
+            float span = lines[i + 1] - lines[i];
+            float t = span > 1e-6f ? Math.Clamp((x - lines[i]) / span, 0f, 1f) : 0f;
+            return uvs[i] + (uvs[i + 1] - uvs[i]) * t;
+        }
+        return uvs[3];
     }
 }

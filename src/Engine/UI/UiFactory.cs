@@ -45,8 +45,9 @@ public static class UiFactory
     }
 
     /// <summary>
-    /// A soft shadow placed just behind <paramref name="target"/> as its previous sibling, with the same anchors, grown by
-    /// <paramref name="blur"/> and dropped by <paramref name="drop"/>. It does not take the pointer.
+    /// A soft shadow placed just behind <paramref name="target"/> as its previous sibling, with the same anchors, dropped
+    /// by <paramref name="drop"/>. Its fade, <paramref name="blur"/> wide, straddles the target's edge as a blurred copy
+    /// of a shape with <paramref name="cornerRadius"/> would. It does not take the pointer.
     /// </summary>
     public static Image Shadow(Graphic target, float blur = 24f, float drop = 10f, int cornerRadius = 32)
     {
@@ -54,10 +55,11 @@ public static class UiFactory
         RectTransform t = target.RectTransform;
         Transform parent = t.Parent ?? throw new InvalidOperationException("A shadow needs the target to have a parent.");
         RectTransform rect = Rect(target.GameObject.Name + " Shadow", parent, Vector2.Zero);
-        rect.Set(t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition + new Vector2(0f, -drop), t.SizeDelta + new Vector2(blur * 2f));
+        rect.Set(t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition + new Vector2(0f, -drop), t.SizeDelta + new Vector2(blur));
         rect.SetSiblingIndex(t.GetSiblingIndex());
         Image shadow = rect.GameObject.AddComponent<Image>();
-        shadow.Sprite = UiSprites.SoftShadow(cornerRadius, Math.Max(1, (int)blur));
+        int fade = Math.Max(1, (int)blur);
+        shadow.Sprite = UiSprites.SoftShadow(Math.Max(1, cornerRadius - fade / 2), fade);
         shadow.Type = ImageType.Sliced;
         shadow.Color = new Color(0f, 0.05f, 0.15f, 0.45f);
         shadow.RaycastTarget = false;

@@ -111,6 +111,21 @@ public sealed class ImageTests
     }
 
     [Fact]
+    public void FilledBorderedSpriteKeepsItsCornersAndIsCutAtTheFillEdge()
+    {
+        var sprite = Sprite.Create(new Texture(64, 64), "bar", border: new Vector4(16, 16, 16, 16));
+
+        List<DrawVertex> v = Draw(i =>
+        {
+            i.Type = ImageType.Filled;
+            i.FillAmount = 0.5f;
+        }, sprite);
+
+        Assert.Equal([-100f, -84f, 0f], v.Select(p => p.Position.X - Center.X).Distinct().Order().ToArray());
+        Assert.Equal([0f, 0.25f, 0.5f], v.Select(p => p.Uv.X).Distinct().Order().ToArray());
+    }
+
+    [Fact]
     public void PreserveAspectFitsTheSpriteAndNativeSizeUsesItsTexels()
     {
         var sprite = Sprite.Create(new Texture(50, 50), "icon");
