@@ -14,10 +14,15 @@ public sealed class Tweener
 {
     private static Tweener? _instance;
 
+    // Bumped whenever a top-level tween stops being one (killed, or moved into a sequence), so that frames in which
+    // nothing left skip the compaction pass.
+    private static int _departures;
+
     private readonly GameHost _host;
     private readonly List<TweenCore> _running = new(256);
     private bool _updating;
     private int _cursor;
+    private int _compactedAt = -1;
 
     private Tweener(GameHost host)
     {
@@ -90,6 +95,9 @@ public sealed class Tweener
 
     internal void Add(TweenCore core) => _running.Add(core);
 
+    /// <summary>Notes that a top-level tween became part of a sequence.</summary>
+    internal static void Adopted() => _departures++;
+
     /// <summary>Ends a tween: with <paramref name="complete"/> it first jumps to its end and raises its completion.</summary>
     internal static void Kill(TweenCore core, bool complete)
     {
@@ -97,6 +105,7 @@ public sealed class Tweener
         if (complete && !core.Completed && !core.TargetGone) core.CompleteNow();
         if (!core.Active) return;
         core.MarkKilled();
+        _departures++;
         core.OnKill?.Invoke();
     }
 
@@ -120,6 +129,7 @@ public sealed class Tweener
                     TweenCore failed = _running[_cursor];
                     Log.Error($"Tween on {failed.Target?.ToString() ?? "(no target)"} failed and was killed: {e}");
                     failed.MarkKilled();
+                    _departures++;
                     _cursor++;
                 }
             }
@@ -153,18 +163,22 @@ public sealed class Tweener
     // Killed cores go back to their pools only here, once no pass over the list can still be reading them.
     private void Compact()
     {
+        if (_compactedAt == _departures) return;
+        _compactedAt = _departures;
         int write = 0;
         for (int read = 0; read < _running.Count; read++)
         {
             TweenCore core = _running[read];
             if (core.Active && core.Parent is null)
             {
-                _running[write++] = core;
+                // Storing a reference costs a type check, so a frame that removed nothing writes nothing.
+                if (write != read) _running[write] = core;
+                write++;
                 continue;
             }
             // Nested cores belong to their sequence now and are recycled with it.
             if (!core.Active && core.Parent is null) core.Recycle();
         }
-        _running.RemoveRange(write, _running.Count - write);
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 }
