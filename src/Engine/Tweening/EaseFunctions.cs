@@ -20,7 +20,7 @@ public static class EaseFunctions
     {
         if (!(t > 0f)) return 0f;
         if (t >= 1f) return 1f;
-        float s = float.IsNaN(overshootOrAmplitude) ? (IsElastic(ease) ? DefaultAmplitude : DefaultOvershoot) : overshootOrAmplitude;
+        float u = 1f - t;
         return ease switch
         {
             Ease.Linear => t,
@@ -28,52 +28,44 @@ public static class EaseFunctions
             Ease.OutSine => MathF.Sin(t * HalfPi),
             Ease.InOutSine => -0.5f * (MathF.Cos(MathF.PI * t) - 1f),
             Ease.InQuad => t * t,
-            Ease.OutQuad => Out(2, t),
-            Ease.InOutQuad => InOut(2, t),
+            Ease.OutQuad => 1f - u * u,
+            Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - 2f * u * u,
             Ease.InCubic => t * t * t,
-            Ease.OutCubic => Out(3, t),
-            Ease.InOutCubic => InOut(3, t),
+            Ease.OutCubic => 1f - u * u * u,
+            Ease.InOutCubic => t < 0.5f ? 4f * t * t * t : 1f - 4f * u * u * u,
             Ease.InQuart => t * t * t * t,
-            Ease.OutQuart => Out(4, t),
-            Ease.InOutQuart => InOut(4, t),
+            Ease.OutQuart => 1f - u * u * u * u,
+            Ease.InOutQuart => t < 0.5f ? 8f * t * t * t * t : 1f - 8f * u * u * u * u,
             Ease.InQuint => t * t * t * t * t,
-            Ease.OutQuint => Out(5, t),
-            Ease.InOutQuint => InOut(5, t),
+            Ease.OutQuint => 1f - u * u * u * u * u,
+            Ease.InOutQuint => t < 0.5f ? 16f * t * t * t * t * t : 1f - 16f * u * u * u * u * u,
             Ease.InExpo => InExpo(t),
-            Ease.OutExpo => 1f - InExpo(1f - t),
-            Ease.InOutExpo => t < 0.5f ? 0.5f * InExpo(2f * t) : 1f - 0.5f * InExpo(2f - 2f * t),
+            Ease.OutExpo => 1f - InExpo(u),
+            Ease.InOutExpo => t < 0.5f ? 0.5f * InExpo(2f * t) : 1f - 0.5f * InExpo(2f * u),
             Ease.InCirc => InCirc(t),
-            Ease.OutCirc => 1f - InCirc(1f - t),
-            Ease.InOutCirc => t < 0.5f ? 0.5f * InCirc(2f * t) : 1f - 0.5f * InCirc(2f - 2f * t),
-            Ease.InElastic => InElastic(t, s, period > 0f ? period : 0.3f),
-            Ease.OutElastic => 1f - InElastic(1f - t, s, period > 0f ? period : 0.3f),
+            Ease.OutCirc => 1f - InCirc(u),
+            Ease.InOutCirc => t < 0.5f ? 0.5f * InCirc(2f * t) : 1f - 0.5f * InCirc(2f * u),
+            Ease.InElastic => InElastic(t, Amplitude(overshootOrAmplitude), period > 0f ? period : 0.3f),
+            Ease.OutElastic => 1f - InElastic(u, Amplitude(overshootOrAmplitude), period > 0f ? period : 0.3f),
             Ease.InOutElastic => t < 0.5f
-                ? 0.5f * InElastic(2f * t, s, period > 0f ? period : 0.45f)
-                : 1f - 0.5f * InElastic(2f - 2f * t, s, period > 0f ? period : 0.45f),
-            Ease.InBack => InBack(t, s),
-            Ease.OutBack => 1f - InBack(1f - t, s),
+                ? 0.5f * InElastic(2f * t, Amplitude(overshootOrAmplitude), period > 0f ? period : 0.45f)
+                : 1f - 0.5f * InElastic(2f * u, Amplitude(overshootOrAmplitude), period > 0f ? period : 0.45f),
+            Ease.InBack => InBack(t, Overshoot(overshootOrAmplitude)),
+            Ease.OutBack => 1f - InBack(u, Overshoot(overshootOrAmplitude)),
             // The classic in-out back scales the overshoot so each half overshoots as much as the single curves.
-            Ease.InOutBack => t < 0.5f ? 0.5f * InBack(2f * t, s * 1.525f) : 1f - 0.5f * InBack(2f - 2f * t, s * 1.525f),
-            Ease.InBounce => 1f - OutBounce(1f - t),
+            Ease.InOutBack => t < 0.5f
+                ? 0.5f * InBack(2f * t, Overshoot(overshootOrAmplitude) * 1.525f)
+                : 1f - 0.5f * InBack(2f * u, Overshoot(overshootOrAmplitude) * 1.525f),
+            Ease.InBounce => 1f - OutBounce(u),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f + 0.5f * OutBounce(2f * t - 1f),
             _ => t,
         };
     }
 
-    private static bool IsElastic(Ease ease) => ease is Ease.InElastic or Ease.OutElastic or Ease.InOutElastic;
+    private static float Overshoot(float value) => float.IsNaN(value) ? DefaultOvershoot : value;
 
-    private static float Pow(float t, int n)
-    {
-        float r = t;
-        for (int i = 1; i < n; i++) r *= t;
-        return r;
-    }
-
-    private static float Out(int power, float t) => 1f - Pow(1f - t, power);
-
-    private static float InOut(int power, float t) =>
-        t < 0.5f ? 0.5f * Pow(2f * t, power) : 1f - 0.5f * Pow(2f - 2f * t, power);
+    private static float Amplitude(float value) => float.IsNaN(value) ? DefaultAmplitude : value;
 
     // Shifted so that the curve really starts at 0 instead of 2^-10.
     private static float InExpo(float t) => (MathF.Pow(2f, 10f * (t - 1f)) - 0.0009765625f) / (1f - 0.0009765625f);

@@ -34,6 +34,7 @@ internal sealed class SequenceCore : TweenCore
     {
         if (child.Loops < 0) child.Loops = 1;
         child.Parent = this;
+        Tweener.Adopted();
         time = float.IsFinite(time) ? MathF.Max(0f, time) : 0f;
         _children.Add(child);
         _starts.Add(time);

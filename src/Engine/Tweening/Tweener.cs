@@ -14,9 +14,15 @@ public sealed class Tweener
 {
     private static Tweener? _instance;
 
+    // Bumped whenever a top-level tween stops being one (killed, or moved into a sequence), so that frames in which
+    // nothing left skip the compaction pass.
+    private static int _departures;
+
     private readonly GameHost _host;
     private readonly List<TweenCore> _running = new(256);
     private bool _updating;
+    private int _cursor;
+    private int _compactedAt = -1;
 
     private Tweener(GameHost host)
     {
@@ -89,6 +95,9 @@ public sealed class Tweener
 
     internal void Add(TweenCore core) => _running.Add(core);
 
+    /// <summary>Notes that a top-level tween became part of a sequence.</summary>
+    internal static void Adopted() => _departures++;
+
     /// <summary>Ends a tween: with <paramref name="complete"/> it first jumps to its end and raises its completion.</summary>
     internal static void Kill(TweenCore core, bool complete)
     {
@@ -96,6 +105,7 @@ public sealed class Tweener
         if (complete && !core.Completed && !core.TargetGone) core.CompleteNow();
         if (!core.Active) return;
         core.MarkKilled();
+        _departures++;
         core.OnKill?.Invoke();
     }
 
@@ -105,12 +115,23 @@ public sealed class Tweener
         _updating = true;
         try
         {
+            // Tweens started during the pass wait for the next frame.
             int count = _running.Count;
-            for (int i = 0; i < count; i++)
+            _cursor = 0;
+            while (_cursor < count)
             {
-                TweenCore core = _running[i];
-                if (!core.Active || core.Parent is not null || core.Paused || core.Completed) continue;
-                Advance(core);
+                try
+                {
+                    AdvanceAll(count);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
+                {
+                    TweenCore failed = _running[_cursor];
+                    Log.Error($"Tween on {failed.Target?.ToString() ?? "(no target)"} failed and was killed: {e}");
+                    failed.MarkKilled();
+                    _departures++;
+                    _cursor++;
+                }
             }
         }
         finally
@@ -120,41 +141,44 @@ public sealed class Tweener
         }
     }
 
-    private void Advance(TweenCore core)
+    // The fault handler sits outside this loop so that the loop itself stays lean; _cursor says which tween failed.
+    private void AdvanceAll(int count)
     {
-        try
+        float scaled = Time.FrameDeltaTime;
+        float unscaled = Time.UnscaledDeltaTime;
+        for (; _cursor < count; _cursor++)
         {
+            TweenCore core = _running[_cursor];
+            if (!core.Active || core.Parent is not null || core.Paused || core.Completed) continue;
             if (core.TargetGone)
             {
                 Kill(core, complete: false);
-                return;
+                continue;
             }
-            float dt = core.Unscaled ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
-            bool ended = core.Goto(core.Position + dt);
+            bool ended = core.Goto(core.Position + (core.Unscaled ? unscaled : scaled));
             if (ended && core.AutoKill) Kill(core, complete: false);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
-        {
-            Log.Error($"Tween on {core.Target?.ToString() ?? "(no target)"} failed and was killed: {e}");
-            core.MarkKilled();
         }
     }
 
     // Killed cores go back to their pools only here, once no pass over the list can still be reading them.
     private void Compact()
     {
+        if (_compactedAt == _departures) return;
+        _compactedAt = _departures;
         int write = 0;
         for (int read = 0; read < _running.Count; read++)
         {
             TweenCore core = _running[read];
             if (core.Active && core.Parent is null)
             {
-                _running[write++] = core;
+                // Storing a reference costs a type check, so a frame that removed nothing writes nothing.
+                if (write != read) _running[write] = core;
+                write++;
                 continue;
             }
             // Nested cores belong to their sequence now and are recycled with it.
             if (!core.Active && core.Parent is null) core.Recycle();
         }
-        _running.RemoveRange(write, _running.Count - write);
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 }
