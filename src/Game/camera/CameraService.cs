@@ -37,6 +37,7 @@ public sealed class CameraService : Behaviour, IManagedService
     public CameraService ChangeCameraType(CameraBehaviourType newBehaviourType, int destroyedCameraPriority, float destroyTime)
     {
         CameraBehaviourAssociation template = _behaviours.First(b => b.BehaviourType == newBehaviourType);
+        TakeMainCamera();
         Transform? parent = MainCamera?.Transform.Parent;
         Vector3 position = MainCamera?.Transform.Position ?? Vector3.Zero;
         VirtualCamera camera = Clone(template.VirtualCamera, position, parent);
@@ -154,9 +155,16 @@ public sealed class CameraService : Behaviour, IManagedService
 
     protected override void Awake()
     {
+        TakeMainCamera();
+        SceneManager.SceneUnloaded += HandleSceneUnloaded;
+    }
+
+    // A service that woke before the camera was enabled takes it on first use instead.
+    private void TakeMainCamera()
+    {
+        if (MainCamera is not null) return;
         MainCamera = Camera.Main;
         if (MainCamera is not null) GameObject.DontDestroyOnLoad(MainCamera.GameObject);
-        SceneManager.SceneUnloaded += HandleSceneUnloaded;
     }
 
     protected override void OnDestroy() => SceneManager.SceneUnloaded -= HandleSceneUnloaded;

@@ -15,6 +15,7 @@ public sealed class CameraServiceTests : IDisposable
     private readonly CameraBrain _brain;
     private readonly CameraService _service;
     private readonly CameraTargetGroup _group;
+    private readonly CameraBehaviourAssociation[] _serviceTemplates;
 
     public CameraServiceTests()
     {
@@ -26,17 +27,14 @@ public sealed class CameraServiceTests : IDisposable
         _group = new GameObject("Group").AddComponent<CameraTargetGroup>();
         var templates = new GameObject("Templates");
         templates.SetActive(false);
-        _service = new GameObject("Camera Service").AddComponent(new CameraService
-        {
-            _targetGroup = _group,
-            _behaviours =
+        _serviceTemplates =
             [
                 Template(templates, CameraBehaviourType.FirstPerson, 20, CameraBodyStage.Follow, CameraAimStage.PointOfView),
                 Template(templates, CameraBehaviourType.ThirdPerson, 20, CameraBodyStage.ThirdPersonFollow, CameraAimStage.Composer),
                 Template(templates, CameraBehaviourType.TopDownOrbital, 20, CameraBodyStage.Orbital, CameraAimStage.Composer),
                 Template(templates, CameraBehaviourType.ThirdPerson, 99, CameraBodyStage.Follow, CameraAimStage.Composer),
-            ],
-        });
+            ];
+        _service = new GameObject("Camera Service").AddComponent(new CameraService { _targetGroup = _group, _behaviours = [.. _serviceTemplates] });
     }
 
     public void Dispose() => _game.Dispose();
@@ -176,6 +174,20 @@ public sealed class CameraServiceTests : IDisposable
         _service.RotateCamera(30f, 9f);
         CameraStages orbit = Live.GetComponent<CameraStages>()!;
         Assert.Equal((30f, 0f), (orbit.HorizontalAxis, orbit.VerticalAxis));
+    }
+
+    [Fact]
+    public void A_service_that_woke_before_any_camera_takes_the_main_camera_on_first_use()
+    {
+        var early = new GameObject("Early Service").AddComponent(new CameraService { _behaviours = [.. _serviceTemplates] });
+        Assert.Same(_main, early.MainCamera);
+        _main.Enabled = false;
+        var late = new GameObject("Late Service").AddComponent(new CameraService { _behaviours = [.. _serviceTemplates] });
+        Assert.Null(late.MainCamera);
+        _main.Enabled = true;
+        late.ChangeCameraType(CameraBehaviourType.ThirdPerson, 0, 1f);
+        Assert.Same(_main, late.MainCamera);
+        Assert.Equal(_main.Transform.Position, late.CurrentCameraBehaviourInstance!.VirtualCamera.Transform.Position);
     }
 
     [Fact]

@@ -313,7 +313,7 @@ public static class UiGalleryScene
     {
         GallerySampleScreen sample = UIKit.Controller<GallerySampleScreen>(root, "Sample Screen", UIType.Screen, UIEntity.Other);
         RectTransform card = UIKit.Panel(sample.Transform, "Card", new Vector2(520f, 600f), UIKit.PanelColor, 36);
-        card.AnchoredPosition = new Vector2(0f, 40f);
+        card.AnchoredPosition = new Vector2(0f, -10f);
         RectTransform ribbon = UIKit.Panel(card, "Ribbon", new Vector2(440f, 100f), UIKit.Green, 30);
         ribbon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(440f, 100f), new Vector2(0.5f, 0.5f));
         UIKit.Label(ribbon, "VICTORY!", 60f, UIKit.TextColor);
