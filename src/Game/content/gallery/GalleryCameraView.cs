@@ -1,4 +1,5 @@
 using Broadside.Engine.Cameras;
+using Broadside.Engine.Input;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Tweening;
 using Broadside.Engine.UI;
@@ -8,7 +9,8 @@ namespace Broadside.Game.Content.Gallery;
 
 /// <summary>
 /// The gallery's camera view: the camera service's live camera follows one of two buoys; switching buoys or lenses
-/// makes a fresh camera that the brain blends to, and the shake drives the live camera's noise.
+/// makes a fresh camera that the brain blends to, and the shake drives the live camera's noise. Keys B, L, S and
+/// Escape do the same as its buttons.
 /// </summary>
 public sealed class GalleryCameraView : UIController
 {
@@ -61,6 +63,11 @@ public sealed class GalleryCameraView : UIController
 
     protected override void Update()
     {
+        // Keys for trying the service without the pointer: B buoy, L lens, S shake, Escape back.
+        if (Input.GetKeyDown(Key.B)) SwitchTarget();
+        if (Input.GetKeyDown(Key.L)) SwitchLens();
+        if (Input.GetKeyDown(Key.S)) Shake();
+        if (Input.GetKeyDown(Key.Escape)) Leave();
         if (_status is null || _brain is null) return;
         string lens = _wide ? "WIDE LENS" : "CLOSE LENS";
         string text = _brain.IsBlending ? $"BLENDING {(int)(_brain.BlendProgress * 100f)}%" : $"{lens}  -  BUOY {(_onB ? "B" : "A")}";
