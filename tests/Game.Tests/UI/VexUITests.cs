@@ -65,6 +65,10 @@ public sealed class VexUITests : IDisposable
         ui.Get(out PauseScreen? nested);
         Assert.Null(nested);
         Assert.Throws<KeyNotFoundException>(() => ui.Get<PauseScreen>());
+
+        ui.Initialize();
+        Assert.Equal([shop, hint], ui.OtherUI);
+        Assert.Empty(_ui.Game.LogLines.Lines);
     }
 
     [Theory]

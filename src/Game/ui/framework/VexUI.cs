@@ -46,6 +46,8 @@ public sealed class VexUI : Behaviour, IManagedService
             UIController? controller = root.GetChild(i).GameObject.GetComponent<UIController>();
             if (controller is null) continue;
             Type type = controller.GetType();
+            // A second Initialize finds its own controllers again; only another controller of a class is a conflict.
+            if (_UI.TryGetValue(type, out UIController? known) && ReferenceEquals(known, controller)) continue;
             if (!_UI.TryAdd(type, controller))
             {
                 Log.Error($"[UI] {controller.Name}: a {type.Name} is registered already; the UI after it is not registered.");
