@@ -67,15 +67,22 @@ public static class HudSprites
     {
         const int size = 96;
         var texture = new Texture(size, size, "ui-hand");
-        Color skin = Color.FromHex("#FFE0C2"), outline = Color.FromHex("#3A2A20");
+        Color skin = Color.FromHex("#FFE0C2"), shade = Color.FromHex("#F2C29B"), outline = Color.FromHex("#3A2A20");
         texture.Fill((x, y) =>
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
-            float palm = RoundedBox(p, new Vector2(48f, 30f), new Vector2(26f, 22f), 12f);
-            float finger = RoundedBox(p, new Vector2(40f, 62f), new Vector2(9f, 26f), 9f);
-            float d = MathF.Min(palm, finger);
+            float palm = RoundedBox(p, new Vector2(50f, 28f), new Vector2(24f, 20f), 12f);
+            float index = RoundedBox(p, new Vector2(38f, 60f), new Vector2(8f, 24f), 8f);
+            // Folded middle, ring and little fingers as knuckles along the top of the palm.
+            float folded = MathF.Min(
+                RoundedBox(p, new Vector2(53f, 47f), new Vector2(7f, 8f), 7f),
+                MathF.Min(RoundedBox(p, new Vector2(66f, 45f), new Vector2(6.5f, 7f), 6.5f), RoundedBox(p, new Vector2(77f, 41f), new Vector2(5.5f, 6f), 5.5f)));
+            float thumb = RoundedBox(p, new Vector2(24f, 30f), new Vector2(9f, 6f), 6f);
+            float d = MathF.Min(MathF.Min(palm, index), MathF.Min(folded, thumb));
             if (d > 1f) return Color.Clear;
-            Color c = d > -4f ? outline : skin;
+            // Inner outlines separate the knuckles and the thumb from the palm.
+            bool seam = (MathF.Abs(folded) < 1.2f || MathF.Abs(thumb) < 1.2f) && palm < -1f;
+            Color c = d > -3.5f || seam ? outline : y < 22 ? shade : skin;
             return c.WithAlpha(Edge(-d));
         });
         return Sprite.Create(texture, "ui-hand");
