@@ -52,6 +52,16 @@ public class HeadlessRunTests
         Assert.DoesNotContain("starting", run.Stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TerminationEndsAnEndlessRunInOrder()
+    {
+        using var dir = new TempDirectory();
+        GameResult run = GameProcess.Run(["--headless", "--data-dir", dir.Path], terminateAfterStart: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("a stop signal arrived", File.ReadAllText(dir.File("broadside.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]

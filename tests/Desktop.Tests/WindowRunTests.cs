@@ -10,7 +10,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
     {
         using var dir = new TempDirectory();
         string shot = Path.Combine(dir.Path, "shots", "startup.png");
-        GameResult run = RunWindow(dir, "--frames", "30", "--screenshot", shot);
+        GameResult run = RunWindow(dir, "--frames", "30", "--seed", "1", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Load(shot);
@@ -49,6 +49,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
             ("texel (1,0) lands bottom-right", 280, 300, (0, 255, 0)),
             ("texel (0,1) lands top-left", 160, 180, (0, 0, 255)),
             ("texel (1,1) lands top-right", 280, 180, (255, 255, 255)),
+            ("a changed texture is uploaded again", 520, 240, (128, 0, 255)),
             ("clockwise untextured triangle after a texture", 130, 630, (255, 235, 4)),
             ("counter-clockwise triangle", 430, 630, (0, 255, 255)),
             ("inside the clip", 860, 540, (255, 0, 255)),

@@ -23,6 +23,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private Vector2 _restPosition;
     private bool _moved;
 
+    /// <summary>Whether the ring stays put or jumps under each press.</summary>
     public JoystickMode Mode { get; set; } = JoystickMode.Floating;
 
     /// <summary>The ring; its rectangle's half width is the stick's radius.</summary>
@@ -43,8 +44,10 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>The stick's deflection, each axis in −1..1 and the length at most 1.</summary>
     public Vector2 Value => _value;
 
+    /// <summary>The horizontal deflection, −1 (left) to 1 (right); the movement stick feeds this to the ship.</summary>
     public float Horizontal => _value.X;
 
+    /// <summary>The vertical deflection, −1 (down) to 1 (up).</summary>
     public float Vertical => _value.Y;
 
     /// <summary>The deflection as a unit vector (zero at rest).</summary>

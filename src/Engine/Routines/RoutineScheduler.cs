@@ -17,6 +17,8 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> _frameRoutines = [];
     private readonly List<Routine> _fixedRoutines = [];
     private readonly List<Routine> _resumeBatch = [];
+    // Routines inside a step right now (a step may start another routine, whose first step runs at once).
+    private readonly List<Routine> _advancing = [];
 
     public int Count => _frameRoutines.Count + _fixedRoutines.Count;
 
@@ -24,7 +26,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(host, body);
-        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed)
+        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed || host.TearingDown)
         {
             // A routine cannot start on an inactive host.
             Log.Warning($"Routine not started: {host} is inactive.");
@@ -47,7 +49,7 @@ internal sealed class RoutineScheduler
 
     public void StopAllOn(GameObject gameObject)
     {
-        if (Count == 0 && _resumeBatch.Count == 0) return;
+        if (Count == 0 && _resumeBatch.Count == 0 && _advancing.Count == 0) return;
         StopEverywhere(r => ReferenceEquals(r.Host.GameObject, gameObject));
     }
 
@@ -57,6 +59,9 @@ internal sealed class RoutineScheduler
         StopWhere(_fixedRoutines, match);
         // Routines being resumed right now are out of both lists; mark them so the pass skips them.
         foreach (Routine r in _resumeBatch)
+            if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
+        // And one in the middle of its step (it deactivated its own host, say) must not park again afterwards.
+        foreach (Routine r in _advancing)
             if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
     }
 
@@ -114,6 +119,19 @@ internal sealed class RoutineScheduler
     });
 
     private void Advance(Routine r)
+    {
+        _advancing.Add(r);
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            _advancing.RemoveAt(_advancing.Count - 1);
+        }
+    }
+
+    private void Step(Routine r)
     {
         r.Waiting = null;
         while (true)

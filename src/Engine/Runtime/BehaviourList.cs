@@ -43,27 +43,42 @@ internal sealed class BehaviourList
         _holes++;
     }
 
-    /// <summary>Runs <paramref name="call"/> on every behaviour present when the pass began.</summary>
-    public void Run(Action<Behaviour> call)
+    /// <summary>One frame callback; a struct, so that each pass compiles to direct calls instead of delegate calls.</summary>
+    public interface ICallback
+    {
+        string Name { get; }
+
+        void Invoke(Behaviour behaviour);
+    }
+
+    /// <summary>Runs <typeparamref name="TCallback"/> on every behaviour present when the pass began.</summary>
+    public void Run<TCallback>() where TCallback : struct, ICallback
     {
         if (_running == 0 && _holes > 0) Compact();
         int count = _count;
         _running++;
         try
         {
-            for (int i = 0; i < count; i++)
+            int i = 0;
+            Behaviour? current = null;
+            while (i < count)
             {
-                Behaviour? b = _items[i];
-                // Enabled after this frame's starts (by a routine, a hook or a Start): its first call waits for its Start.
-                if (b is null || !b.Started) continue;
+                // One try per pass rather than per call; after a fault the pass goes on with the next behaviour.
                 try
                 {
-                    call(b);
+                    for (; i < count; i++)
+                    {
+                        current = _items[i];
+                        // Enabled after this frame's starts (by a routine, a hook or a Start): its first call waits for its Start.
+                        if (current is null || !current.Started) continue;
+                        default(TCallback).Invoke(current);
+                    }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
                 {
                     // One faulty behaviour must not stop the frame for the others.
-                    Log.Error($"{b} failed in a frame callback: {e}");
+                    Log.Error($"{default(TCallback).Name} of {current} failed: {e}");
+                    i++;
                 }
             }
         }

@@ -161,8 +161,15 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Shutdown();
-        if (ReferenceEquals(_current, this)) _current = null;
+        try
+        {
+            Shutdown();
+        }
+        finally
+        {
+            // Even when a callback failed the shutdown (tests rethrow), this host must not stay current.
+            if (ReferenceEquals(_current, this)) _current = null;
+        }
     }
 
     private void RunFixedSteps(float scaled)

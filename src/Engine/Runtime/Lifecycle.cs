@@ -9,10 +9,6 @@ namespace Broadside.Engine.Runtime;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
-    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
-    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
-
     private readonly GameHost _host;
     private readonly Stack<List<Behaviour>> _spareQueues = new();
     private List<Behaviour> _constructionQueue = [];
@@ -106,6 +102,7 @@ internal sealed class Lifecycle
 
     private void Activate(Behaviour b)
     {
+        if (b.TearingDown) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
@@ -128,13 +125,13 @@ internal sealed class Lifecycle
 
     private void Enable(Behaviour b)
     {
-        if (b.Live) return;
+        if (b.Live || b.TearingDown) return;
         b.Live = true;
         if ((b.Callbacks & CallbackMask.Update) != 0) Updates.Add(b);
         if ((b.Callbacks & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((b.Callbacks & CallbackMask.LateUpdate) != 0) LateUpdates.Add(b);
         if (!b.Started) _pendingStart.Add(b);
-        b.EngineEnabled();
+        Guard(b, "Enabling", static x => x.EngineEnabled()); // engine systems take content (shapes, meshes) that may be bad
         Guard(b, "OnEnable", static x => x.OnEnable());
     }
 
@@ -145,7 +142,7 @@ internal sealed class Lifecycle
         Updates.Remove(b);
         FixedUpdates.Remove(b);
         LateUpdates.Remove(b);
-        b.EngineDisabled();
+        Guard(b, "Disabling", static x => x.EngineDisabled());
         Guard(b, "OnDisable", static x => x.OnDisable());
     }
 
@@ -173,11 +170,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdate() => Updates.Run(CallUpdate);
+    public void RunUpdate() => Updates.Run<UpdateCall>();
 
-    public void RunFixedUpdate() => FixedUpdates.Run(CallFixedUpdate);
+    public void RunFixedUpdate() => FixedUpdates.Run<FixedUpdateCall>();
 
-    public void RunLateUpdate() => LateUpdates.Run(CallLateUpdate);
+    public void RunLateUpdate() => LateUpdates.Run<LateUpdateCall>();
 
     public void ScheduleDestroy(GameObject gameObject, float delay)
     {
@@ -186,9 +183,33 @@ internal sealed class Lifecycle
             _delayedDestroys.Add((gameObject, Time.FrameTime + delay));
             return;
         }
-        if (gameObject.DestroyPending) return;
+        if (gameObject.DestroyScheduled) return;
+        gameObject.DestroyScheduled = true;
         MarkPending(gameObject);
         _destroyObjects.Add(gameObject);
+    }
+
+    /// <summary>
+    /// After a reparent: an object moved under a dying parent goes with it; one moved out from under a dying parent
+    /// (and not destroyed itself) is alive again, since only the parent's tree at the end of the frame is destroyed.
+    /// </summary>
+    public void Reparented(GameObject gameObject)
+    {
+        bool parentPending = gameObject.Transform.Parent?.GameObject.DestroyPending ?? false;
+        if (parentPending && !gameObject.DestroyPending) MarkPending(gameObject);
+        else if (!parentPending && gameObject.DestroyPending && !gameObject.DestroyScheduled && !gameObject.IsDestroyed) Unmark(gameObject);
+    }
+
+    private void Unmark(GameObject gameObject)
+    {
+        gameObject.DestroyPending = false;
+        foreach (Component c in gameObject.ComponentList)
+            if (!_destroyComponents.Contains(c)) c.DestroyPending = false;
+        for (int i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            GameObject child = gameObject.Transform.GetChild(i).GameObject;
+            if (!child.DestroyScheduled) Unmark(child);
+        }
     }
 
     public void ScheduleDestroy(Component component)
@@ -239,8 +260,11 @@ internal sealed class Lifecycle
 
     private void TearDown(GameObject gameObject)
     {
-        _host.Routines.StopAllOn(gameObject);
         List<Component> components = gameObject.ComponentList;
+        // From here its OnDisable and OnDestroy cannot bring the behaviours back or start routines on them.
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.TearingDown = true;
+        _host.Routines.StopAllOn(gameObject);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) Disable(b);
         for (int i = 0; i < components.Count; i++)
@@ -257,6 +281,7 @@ internal sealed class Lifecycle
         if (component.IsDestroyed) return;
         if (component is Behaviour b)
         {
+            b.TearingDown = true;
             _host.Routines.StopAll(b);
             Disable(b);
             if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
@@ -299,5 +324,26 @@ internal sealed class Lifecycle
         {
             Log.Error($"{callback} of {b} failed: {e}");
         }
+    }
+
+    private readonly struct UpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "Update";
+
+        public void Invoke(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct FixedUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "FixedUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "LateUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.LateUpdate();
     }
 }

@@ -59,6 +59,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>True once this object itself (not only an ancestor) was destroyed.</summary>
+    internal bool DestroyScheduled { get; set; }
+
     internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Runtime;
 
 namespace Broadside.Engine.Scenes;
 
@@ -215,6 +216,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        if (self.DestroyPending || (parent?.GameObject.DestroyPending ?? false)) GameHost.Current.Lifecycle.Reparented(self);
         OnParentChanged();
         self.RefreshActive();
     }

@@ -10,6 +10,7 @@ public sealed class AspectRatioFitter : Behaviour, ILayoutSelfController, IRectS
     private float _aspectRatio = 1f;
     private bool _applying;
 
+    /// <summary>Which side follows the other; <see cref="UI.AspectMode.None"/> leaves the rectangle alone.</summary>
     public AspectMode AspectMode
     {
         get => _aspectMode;

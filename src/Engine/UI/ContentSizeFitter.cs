@@ -8,8 +8,10 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
+    /// <summary>How the width is set; the fit applies in the layout pass after LateUpdate or on an immediate rebuild.</summary>
     public FitMode HorizontalFit { get => _horizontalFit; set => Set(ref _horizontalFit, value); }
 
+    /// <summary>How the height is set.</summary>
     public FitMode VerticalFit { get => _verticalFit; set => Set(ref _verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(RectAxis.Horizontal, _horizontalFit);

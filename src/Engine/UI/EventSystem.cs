@@ -16,8 +16,8 @@ public static class EventSystem
     /// <summary>True when the mouse is over a UI raycast target, so world input (aiming, digging) should ignore it.</summary>
     public static bool IsPointerOverUi => RaycastTop(Input.Input.MousePosition) is not null;
 
-    /// <summary>True while a press that began over the UI is held.</summary>
-    public static bool IsPressOnUi => UiRuntime.Existing?.Pointer.Data is { } d && (d.PressTarget is not null || d.DragTarget is not null);
+    /// <summary>True while a press that began over a UI raycast target is held, so a drag that started on a button does not aim.</summary>
+    public static bool IsPressOnUi => UiRuntime.Existing?.Pointer.PressBeganOverUi ?? false;
 
     /// <summary>The object of the topmost raycast target under the pointer this frame, or null.</summary>
     public static GameObject? Hovered => UiRuntime.Existing?.Pointer.Hovered;

@@ -42,7 +42,11 @@ public abstract class Graphic : Behaviour
     protected abstract void OnDraw(UiDrawContext context);
 
     /// <summary>Asks for the layout around this element to be rebuilt before the next frame is drawn.</summary>
-    protected void SetLayoutDirty() => LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
+    protected void SetLayoutDirty()
+    {
+        // A graphic on an object without a rect transform is never drawn; it has no layout to mark either.
+        if (Transform is RectTransform rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+    }
 
     internal void Draw(UiDrawContext context) => OnDraw(context);
 

@@ -16,6 +16,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>Gaps between columns (x) and rows (y), canvas units.</summary>
     public Vector2 Spacing { get => _spacing; set => SetProperty(ref _spacing, value); }
 
+    /// <summary>How the number of columns is chosen.</summary>
     public GridConstraint Constraint { get => _constraint; set => SetProperty(ref _constraint, value); }
 
     /// <summary>Columns or rows for the fixed constraints (at least 1).</summary>

@@ -16,8 +16,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>Gap between neighbouring children, canvas units.</summary>
     public float Spacing { get => _spacing; set => SetProperty(ref _spacing, value); }
 
+    /// <summary>Counts every child as flexible in width, so spare width is shared out.</summary>
     public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => SetProperty(ref _childForceExpandWidth, value); }
 
+    /// <summary>Counts every child as flexible in height, so spare height is shared out.</summary>
     public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => SetProperty(ref _childForceExpandHeight, value); }
 
     /// <summary>When true the group sets the children's widths; otherwise it only positions them.</summary>

@@ -27,8 +27,10 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>How the sprite covers the rectangle.</summary>
     public ImageType Type { get; set; }
 
+    /// <summary>How a <see cref="ImageType.Filled"/> image grows with <see cref="FillAmount"/>.</summary>
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Where filling starts; see <see cref="UI.FillMethod"/> for the values per method.</summary>
@@ -50,7 +52,11 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Texels per canvas unit for slice borders and the native size; 2 halves a sliced sprite's corners.</summary>
+    /// <summary>
+    /// Scales the texel density for slice borders and the native size; 2 halves a sliced sprite's corners. The
+    /// sprite's own density also counts: a sprite of 200 pixels per unit (drawn at twice the detail, for 4K) has two
+    /// texels per canvas unit.
+    /// </summary>
     public float PixelsPerUnitMultiplier
     {
         get => _pixelsPerUnitMultiplier;
@@ -58,7 +64,10 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     /// <summary>The sprite's size in canvas units (zero without a sprite).</summary>
-    public Vector2 NativeSize => _sprite is null ? Vector2.Zero : _sprite.PixelRect.Size / _pixelsPerUnitMultiplier;
+    public Vector2 NativeSize => _sprite is null ? Vector2.Zero : _sprite.PixelRect.Size / TexelsPerUnit;
+
+    /// <summary>Sprite texels per canvas unit: the multiplier times the sprite's pixels per unit over the reference 100.</summary>
+    private float TexelsPerUnit => _pixelsPerUnitMultiplier * (_sprite is null || !(_sprite.PixelsPerUnit > 0f) ? 1f : _sprite.PixelsPerUnit / 100f);
 
     /// <summary>Sizes the rectangle to the sprite's native size (anchors are joined at their lower-left).</summary>
     public void SetNativeSize()
@@ -73,13 +82,13 @@ public sealed class Image : Graphic, ILayoutElement
 
     public void CalculateLayoutInputVertical() { }
 
-    public float MinWidth => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.X + _sprite.Border.Z) / _pixelsPerUnitMultiplier : 0f;
+    public float MinWidth => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.X + _sprite.Border.Z) / TexelsPerUnit : 0f;
 
     public float PreferredWidth => NativeSize.X;
 
     public float FlexibleWidth => -1f;
 
-    public float MinHeight => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.Y + _sprite.Border.W) / _pixelsPerUnitMultiplier : 0f;
+    public float MinHeight => Type == ImageType.Sliced && _sprite is not null ? (_sprite.Border.Y + _sprite.Border.W) / TexelsPerUnit : 0f;
 
     public float PreferredHeight => NativeSize.Y;
 
@@ -225,8 +234,9 @@ public sealed class Image : Graphic, ILayoutElement
         Vector4 b = sprite.Border;
         Rect uv = sprite.UvRect;
         float texW = sprite.Texture.Width, texH = sprite.Texture.Height;
-        float left = b.X / _pixelsPerUnitMultiplier, bottom = b.Y / _pixelsPerUnitMultiplier;
-        float right = b.Z / _pixelsPerUnitMultiplier, top = b.W / _pixelsPerUnitMultiplier;
+        float density = TexelsPerUnit;
+        float left = b.X / density, bottom = b.Y / density;
+        float right = b.Z / density, top = b.W / density;
         // A rectangle smaller than its corners shrinks them evenly rather than folding over.
         if (left + right > rect.Width && left + right > 0f)
         {

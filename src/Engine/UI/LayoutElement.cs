@@ -11,18 +11,22 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     /// <summary>When true, the parent's layout group neither places nor counts this object.</summary>
     public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
 
+    /// <summary>The width a group never goes below, canvas units.</summary>
     public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }
 
     public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value); }
 
+    /// <summary>The width a group gives when it has room, canvas units.</summary>
     public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
 
     public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
 
+    /// <summary>This object's share of spare width, relative to its siblings'.</summary>
     public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
 
     public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
 
+    /// <summary>Above the built-in elements (0), so these values win over text and images.</summary>
     public int LayoutPriority { get; set; } = 1;
 
     public void CalculateLayoutInputHorizontal() { }

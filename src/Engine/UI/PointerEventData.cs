@@ -18,6 +18,7 @@ public sealed class PointerEventData
     /// <summary>Where the current press began.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The button of the current press (the left one).</summary>
     public MouseButton Button { get; internal set; }
 
     /// <summary>True between the begin-drag and end-drag events.</summary>

@@ -27,6 +27,9 @@ internal sealed class PointerRouter
     /// <summary>The object under the pointer this frame (the hit graphic's), or null.</summary>
     public GameObject? Hovered => _hovered;
 
+    /// <summary>True while the left button is held after going down over a UI raycast target.</summary>
+    public bool PressBeganOverUi { get; private set; }
+
     public void Process()
     {
         InputState input = _ui.Host.Input;
@@ -62,6 +65,7 @@ internal sealed class PointerRouter
     private void Press(GameObject? hitObject, Vector2 position)
     {
         _pressed = true;
+        PressBeganOverUi = hitObject is not null;
         _data.Button = MouseButton.Left;
         _data.PressPosition = position;
         _data.EligibleForClick = true;
@@ -104,9 +108,12 @@ internal sealed class PointerRouter
     private void Release(GameObject? hitObject)
     {
         _pressed = false;
+        PressBeganOverUi = false;
         GameObject? press = _data.PressTarget;
         if (press is not null && IsAlive(press)) Send(press, PointerEvent.Up);
         GameObject? click = _clickTarget;
+        // A release forced by losing focus (the host pausing) is no click.
+        if (_ui.Host.IsPaused) _data.EligibleForClick = false;
         if (_data.EligibleForClick && click is not null && IsAlive(click) && hitObject is not null
             && ReferenceEquals(FindHandler(hitObject, PointerEvent.Click), click))
             Send(click, PointerEvent.Click);

@@ -31,10 +31,13 @@ public sealed class ScrollRect : Behaviour, IPointerDownHandler, IBeginDragHandl
         set => _viewport = value;
     }
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens at the ends of the content.</summary>
     public MovementType MovementType { get; set; } = MovementType.Elastic;
 
     /// <summary>Seconds the elastic spring takes to pull content back inside.</summary>
@@ -59,6 +62,7 @@ public sealed class ScrollRect : Behaviour, IPointerDownHandler, IBeginDragHandl
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
+    /// <summary>Both axes of the scroll position, each 0 (left / bottom end) to 1 (right / top end); setting moves the content at once.</summary>
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
@@ -69,12 +73,14 @@ public sealed class ScrollRect : Behaviour, IPointerDownHandler, IBeginDragHandl
         }
     }
 
+    /// <summary>0 shows the left end of the content, 1 the right end.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
+    /// <summary>0 shows the bottom of the content, 1 the top.</summary>
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);

@@ -21,6 +21,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Color _fadeTo = Color.White;
     private float _fadeElapsed;
 
+    /// <summary>When false the control ignores the pointer and shows its disabled tint.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by state; defaults to the first graphic on the same object.</summary>
@@ -39,6 +40,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>The tint per state and the fade time.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>When false no tint is applied.</summary>

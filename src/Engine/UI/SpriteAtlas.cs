@@ -10,8 +10,10 @@ public sealed class SpriteAtlas
 
     public SpriteAtlas(string name) => Name = name;
 
+    /// <summary>The atlas's name, for messages.</summary>
     public string Name { get; }
 
+    /// <summary>Number of distinct names.</summary>
     public int SpriteCount => _ordered.Count;
 
     /// <summary>Adds <paramref name="sprite"/> under its own name, replacing a sprite of the same name.</summary>

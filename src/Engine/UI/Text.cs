@@ -72,6 +72,7 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
         }
     }
 
+    /// <summary>Where the block of lines sits in the rectangle, and how each line aligns.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width; off, only "\n" breaks.</summary>
@@ -98,11 +99,13 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>The outline's colour; its alpha is multiplied by the text's.</summary>
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>Shadow offset in canvas units (y up, so a negative y drops it below); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    /// <summary>The shadow's colour; its alpha is multiplied by the text's.</summary>
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.45f);
 
     /// <summary>The lines of the last layout (for tests and tools).</summary>
@@ -115,6 +118,7 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
         }
     }
 
+    /// <summary>Distance between lines, canvas units.</summary>
     public float LineHeight => _fontSize * _lineSpacing;
 
     public void CalculateLayoutInputHorizontal() { }

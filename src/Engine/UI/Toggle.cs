@@ -11,6 +11,7 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>Raised with the new value whenever it changes.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>The value; setting a new one shows or hides the mark and raises <see cref="OnValueChanged"/>.</summary>
     public bool IsOn
     {
         get => _isOn;

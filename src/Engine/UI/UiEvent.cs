@@ -11,6 +11,7 @@ public sealed class UiEvent
     /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Length;
 
+    /// <summary>Adds a listener at the end; the same one added twice runs twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -31,6 +32,7 @@ public sealed class UiEvent
         _listeners = next;
     }
 
+    /// <summary>Drops every listener (a running invoke still finishes its snapshot).</summary>
     public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>Calls every listener in the order added.</summary>

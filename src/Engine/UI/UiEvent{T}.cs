@@ -5,6 +5,7 @@ public sealed class UiEvent<T>
 {
     private Action<T>[] _listeners = [];
 
+    /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Length;
 
     public void AddListener(Action<T> listener)

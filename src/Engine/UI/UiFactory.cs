@@ -86,6 +86,9 @@ public static class UiFactory
         Text label = Label("Caption", face.Transform, caption, MathF.Min(44f, size.Y * 0.42f));
         label.AutoShrink = true;
         label.WordWrap = false;
+        // Keep a margin from the rounded ends when a long caption shrinks.
+        label.RectTransform.OffsetMin = new Vector2(18f, 0f);
+        label.RectTransform.OffsetMax = new Vector2(-18f, 0f);
         label.ShadowOffset = new Vector2(0f, -3f);
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;

@@ -21,6 +21,7 @@ internal sealed class UiRuntime
     private readonly UiDrawContext _context;
     private Rect _clip;
     private bool _hasClip;
+    private int _clipDepth;
     private int _nextSequence;
 
     private UiRuntime(GameHost host)
@@ -115,6 +116,7 @@ internal sealed class UiRuntime
             canvas.LayerRank = SortingLayers.Rank(canvas.SortingLayerName);
             list.SetSorting(DrawSpace.Screen, canvas.LayerRank, canvas.SortingOrder);
             _hasClip = false;
+            _clipDepth = 0;
             Transform t = canvas.Transform;
             float alpha = t.Parent is null ? 1f : CanvasGroup.InheritedAlpha(t.Parent);
             bool blocks = t.Parent is null || CanvasGroup.InheritedBlocksRaycasts(t.Parent);
@@ -125,6 +127,8 @@ internal sealed class UiRuntime
             catch (Exception e) when (!Host.Options.RethrowCallbackExceptions)
             {
                 Log.Error($"{canvas} failed to draw: {e}");
+                // Close the clips the failed walk opened, so the canvases after it are not cut.
+                for (; _clipDepth > 0; _clipDepth--) list.PopClip();
             }
         }
     }
@@ -173,6 +177,7 @@ internal sealed class UiRuntime
             _clip = _hasClip ? _clip.Intersect(r) : r;
             _hasClip = true;
             _context.List.PushClip(_clip);
+            _clipDepth++;
             pushed = true;
             break;
         }
@@ -182,6 +187,7 @@ internal sealed class UiRuntime
         if (pushed)
         {
             _context.List.PopClip();
+            _clipDepth--;
             _clip = savedClip;
             _hasClip = savedHasClip;
         }

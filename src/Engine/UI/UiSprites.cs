@@ -5,42 +5,42 @@ namespace Broadside.Engine.UI;
 
 /// <summary>
 /// The procedural art of the UI: white shapes with anti-aliased edges that images tint, nine-sliced where they
-/// stretch, plus a coloured coin. Each shape is drawn once per size and cached for the process.
+/// stretch, plus a coloured coin. Each shape is drawn once per size and cached for the process. Sliced shapes are
+/// drawn at twice their size in canvas units (200 pixels per unit), so corners stay crisp at 4K.
 /// </summary>
 public static class UiSprites
 {
+    private const int Detail = 2;
+
     private static readonly Dictionary<(string Kind, int A, int B), Sprite> Cache = [];
 
-    /// <summary>A rounded rectangle of corner <paramref name="radius"/> texels, nine-sliced so it stretches to any size.</summary>
+    /// <summary>A rounded rectangle of corner <paramref name="radius"/> canvas units, nine-sliced so it stretches to any size.</summary>
     public static Sprite RoundedRect(int radius = 24)
     {
         radius = Math.Clamp(radius, 1, 256);
         return Cached("rounded", radius, 0, () =>
         {
-            int size = radius * 2 + 2;
+            int r = radius * Detail;
+            int size = r * 2 + 2;
             var tex = new Texture(size, size, $"ui-rounded-{radius}");
-            float r = radius;
             tex.Fill((x, y) => White(Coverage(RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f), size, size, r))));
-            return Sprite.Create(tex, tex.Name, 100f, new Vector4(radius, radius, radius, radius));
+            return Sprite.Create(tex, tex.Name, 100f * Detail, new Vector4(r, r, r, r));
         });
     }
 
-    /// <summary>A rounded outline of <paramref name="thickness"/> texels around a rounded rectangle of <paramref name="radius"/>, nine-sliced (hollow centre).</summary>
+    /// <summary>A rounded outline <paramref name="thickness"/> canvas units wide around a rounded rectangle of <paramref name="radius"/>, nine-sliced (hollow centre).</summary>
     public static Sprite RoundedOutline(int radius = 24, int thickness = 4)
     {
         radius = Math.Clamp(radius, 1, 256);
         thickness = Math.Clamp(thickness, 1, radius);
         return Cached("outline", radius, thickness, () =>
         {
-            int size = radius * 2 + 2;
+            int r = radius * Detail;
+            int size = r * 2 + 2;
             var tex = new Texture(size, size, $"ui-outline-{radius}-{thickness}");
-            float r = radius, t = thickness;
-            tex.Fill((x, y) =>
-            {
-                float d = RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f), size, size, r);
-                return White(Coverage(d) * (1f - Coverage(d + t)));
-            });
-            return Sprite.Create(tex, tex.Name, 100f, new Vector4(radius, radius, radius, radius));
+            float t = thickness * Detail;
+            tex.Fill((x, y) => White(Band(RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f), size, size, r), t)));
+            return Sprite.Create(tex, tex.Name, 100f * Detail, new Vector4(r, r, r, r));
         });
     }
 
@@ -66,18 +66,14 @@ public static class UiSprites
         {
             var tex = new Texture(diameter, diameter, $"ui-ring-{diameter}-{thickness}");
             float c = diameter * 0.5f, t = thickness;
-            tex.Fill((x, y) =>
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) - c;
-                return White(Coverage(d) * (1f - Coverage(d + t)));
-            });
+            tex.Fill((x, y) => White(Band(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) - c, t)));
             return Sprite.Create(tex, tex.Name);
         });
     }
 
     /// <summary>
     /// A soft shadow for a rounded rectangle of corner <paramref name="radius"/>: opaque inside, fading out over
-    /// <paramref name="blur"/> texels, nine-sliced. Draw it behind a panel, grown by the blur and tinted dark.
+    /// <paramref name="blur"/> canvas units, nine-sliced. Draw it behind a panel, grown by the blur and tinted dark.
     /// </summary>
     public static Sprite SoftShadow(int radius = 24, int blur = 24)
     {
@@ -85,10 +81,10 @@ public static class UiSprites
         blur = Math.Clamp(blur, 1, 256);
         return Cached("shadow", radius, blur, () =>
         {
-            int edge = radius + blur;
+            int edge = (radius + blur) * Detail;
             int size = edge * 2 + 2;
             var tex = new Texture(size, size, $"ui-shadow-{radius}-{blur}");
-            float r = radius, b = blur;
+            float r = radius * Detail, b = blur * Detail;
             tex.Fill((x, y) =>
             {
                 // Distance from the inner shape (inset by the blur), eased to look like a blurred edge.
@@ -96,7 +92,7 @@ public static class UiSprites
                 float t = Math.Clamp(1f - d / b, 0f, 1f);
                 return White(t * t * (3f - 2f * t));
             });
-            return Sprite.Create(tex, tex.Name, 100f, new Vector4(edge, edge, edge, edge));
+            return Sprite.Create(tex, tex.Name, 100f * Detail, new Vector4(edge, edge, edge, edge));
         });
     }
 
@@ -143,6 +139,9 @@ public static class UiSprites
 
     /// <summary>Pixel coverage from a signed distance (negative inside): a one-texel anti-aliased edge.</summary>
     private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
+
+    /// <summary>Coverage of a band <paramref name="thickness"/> wide just inside a shape's edge.</summary>
+    private static float Band(float signedDistance, float thickness) => Coverage(signedDistance) * (1f - Coverage(signedDistance + thickness));
 
     /// <summary>Signed distance from a point to a rounded box filling a w × h texture (negative inside).</summary>
     private static float RoundedBoxDistance(Vector2 p, float w, float h, float radius)

@@ -173,7 +173,34 @@ public sealed class LifecycleTests
             log.Add("|");
             host.Step(Frame);
         }, "a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy |"),
+
+        ["a dying object cannot be revived by its own callbacks"] = ((log, host) =>
+        {
+            var go = new GameObject("o");
+            Probe? b = null;
+            go.AddComponent(new Probe(log, "a")
+            {
+                OnDestroyDo = p =>
+                {
+                    b!.Enabled = true;
+                    p.StartCoroutine(Forever());
+                },
+            });
+            b = go.AddComponent(new Probe(log, "b"));
+            b.Enabled = false;
+            log.Clear();
+            GameObject.Destroy(go);
+            host.Step(Frame);
+            log.Add("|");
+            host.Step(Frame);
+            log.Add($"routines:{host.RoutineCount}");
+        }, "a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy b.OnDestroy | routines:0"),
     };
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
 
     public static TheoryData<string> ScenarioNames => [.. Scenarios.Keys];
 
@@ -206,6 +233,33 @@ public sealed class LifecycleTests
         Assert.Equal(1, log.Count(e => e == "b.OnDestroy"));
         Assert.True(parent.IsDestroyed && child.IsDestroyed && a.IsDestroyed && b.IsDestroyed);
         Assert.DoesNotContain(parent, SceneManager.GetActiveScene().RootObjects);
+    }
+
+    [Fact]
+    public void Only_the_tree_under_a_destroyed_object_at_the_end_of_the_frame_goes()
+    {
+        using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true });
+        var log = new List<string>();
+        var shell = new GameObject("shell");
+        var trail = new GameObject("trail", shell.Transform);
+        trail.AddComponent(new Probe(log, "trail"));
+        var spark = new GameObject("spark", trail.Transform);
+        var stray = new GameObject("stray");
+        var doomedChild = new GameObject("doomed child", shell.Transform);
+
+        GameObject.Destroy(shell);
+        GameObject.Destroy(doomedChild);
+        trail.Transform.SetParent(null); // the trail lingers after its shell
+        doomedChild.Transform.SetParent(null);
+        stray.Transform.SetParent(shell.Transform); // joins the dying shell
+        Assert.True(trail.IsAlive() && spark.IsAlive() && trail.GetComponent<Probe>() is not null);
+        Assert.False(stray.IsAlive());
+        host.Step(Frame);
+
+        Assert.True(shell.IsDestroyed && stray.IsDestroyed && doomedChild.IsDestroyed);
+        Assert.False(trail.IsDestroyed || spark.IsDestroyed);
+        Assert.DoesNotContain("trail.OnDestroy", log);
+        Assert.Contains("trail.Update", log);
     }
 
     [Fact]
@@ -254,6 +308,29 @@ public sealed class LifecycleTests
         Assert.Equal(2, errors.Count(e => e.Contains("bad hook", StringComparison.Ordinal)));
     }
 
+    private sealed class BadSystem : Behaviour
+    {
+        internal override void EngineEnabled() => throw new InvalidOperationException("bad shape");
+    }
+
+    [Fact]
+    public void A_failing_engine_system_does_not_stop_the_rest_of_a_template_waking()
+    {
+        using var capture = new LogCapture();
+        using var host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = false });
+        var log = new List<string>();
+        var template = new Template("t", () =>
+        {
+            var go = new GameObject("t");
+            go.AddComponent<BadSystem>();
+            go.AddComponent(new Probe(log, "a"));
+            return go;
+        });
+        GameObject.Instantiate(template);
+        Assert.Equal(["a.Awake", "a.OnEnable"], log);
+        Assert.Contains(capture.At(LogLevel.Error), e => e.Contains("bad shape", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Pause_and_quit_reach_live_behaviours_only()
     {
@@ -285,10 +362,12 @@ public sealed class LifecycleTests
         protected internal override void FixedUpdate() { }
     }
 
-    // Inherits FixedUpdate and has unrelated overloads named like callbacks.
+    // Inherits FixedUpdate, and has unrelated overloads beside the callbacks it overrides.
     private sealed class DerivedWithOverloads : FixedBase
     {
         public void Update(float dt) => _ = dt;
+
+        protected internal override void Update() { }
 
         public static void LateUpdate(int frames) => _ = frames;
 
@@ -301,7 +380,7 @@ public sealed class LifecycleTests
         { typeof(Plain), (int)CallbackMask.None },
         { typeof(UpdatesOnly), (int)CallbackMask.Update },
         { typeof(FixedBase), (int)CallbackMask.FixedUpdate },
-        { typeof(DerivedWithOverloads), (int)(CallbackMask.FixedUpdate | CallbackMask.Pause) },
+        { typeof(DerivedWithOverloads), (int)(CallbackMask.Update | CallbackMask.FixedUpdate | CallbackMask.Pause) },
         { typeof(Probe), (int)(CallbackMask.Update | CallbackMask.FixedUpdate | CallbackMask.LateUpdate | CallbackMask.Pause | CallbackMask.Quit) },
     };
 

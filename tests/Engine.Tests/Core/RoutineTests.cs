@@ -136,11 +136,22 @@ public sealed class RoutineTests
             Routine onDoomed = doomed.StartCoroutine(Frames(100));
             Routine onDisabled = behaviour.StartCoroutine(Frames(100));
             behaviour.Enabled = false;
+            RoutineHost hider = new GameObject("hider").AddComponent<RoutineHost>();
+            bool resumed = false;
+            IEnumerator HideHost()
+            {
+                hider.GameObject.SetActive(false);
+                yield return null;
+                resumed = true;
+            }
+            Routine hides = hider.StartCoroutine(HideHost());
 
             parent.SetActive(false);
             GameObject.Destroy(doomed.GameObject);
             host.Step(Frame);
 
+            Assert.True(hides.WasStopped);
+            Assert.False(resumed);
             Assert.True(onChild.WasStopped);
             Assert.True(onDoomed.WasStopped);
             Assert.False(onDisabled.IsFinished);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Broadside.Engine.Rendering;
+using Broadside.Engine.Runtime;
+using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Xunit;
 
@@ -44,7 +46,7 @@ public sealed class CanvasTests
         corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(10, 10));
         ui.Frame();
 
-        Broadside.Engine.Runtime.Screen.SetSize(1280, 720);
+        Screen.SetSize(1280, 720);
         ui.Frame();
 
         Assert.Equal(new Vector3(1280, 720, 0), Round(corner.Position));
@@ -145,7 +147,7 @@ public sealed class CanvasTests
     public void WorldPointsMapToCanvasPositionsThroughTheCamera()
     {
         using var ui = new UiFixture(1280, 720);
-        var cam = new Scenes.GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.OrthographicSize = 5;
         Canvas canvas = Canvas.Create("ui");
         RectTransform label = UiFixture.Rect("label", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
@@ -158,6 +160,58 @@ public sealed class CanvasTests
         Assert.Equal(784, label.Position.X, 2);
         Assert.Equal(432, label.Position.Y, 2);
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(label, new Vector2(786, 434)));
+    }
+
+    [Fact]
+    public void WorldTextFollowsItsObjectThroughTheCameraBelowTheCanvases()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        Canvas canvas = Canvas.Create("ui");
+        UiFixture.Image("hud", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        WorldText damage = new GameObject("damage").AddComponent<WorldText>();
+        damage.Value = "-25";
+        damage.Size = 0.5f;
+        damage.OutlinePixels = 0;
+        damage.Transform.Position = new Vector3(2, 1, 0);
+        ui.Frame();
+
+        DrawCommand text = ui.Host.DisplayList.Commands[0];
+        Assert.Equal(DrawKind.Text, text.Kind);
+        Assert.Equal(36, text.FontSize, 3); // half a unit at 72 pixels per unit
+        // "-25" is 3 × 0.55 × 36 = 59.4 wide, centred on (784, 432)
+        Assert.Equal(784 - 29.7f, text.Position.X, 2);
+        Assert.Equal(432 - 18, text.Position.Y, 2);
+        Assert.Equal(DrawKind.Triangles, ui.Host.DisplayList.Commands[1].Kind);
+    }
+
+    [Fact]
+    public void AGraphicThatFailsToDrawLeavesNoClipOpenForLaterCanvases()
+    {
+        using var host = new GameHost(new GameHostOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+        Canvas first = Canvas.Create("first", 0);
+        RectTransform masked = UiFixture.Rect("masked", first.Transform, Vector2.Zero, new Vector2(100, 100));
+        masked.GameObject.AddComponent<RectMask2D>();
+        UiFixture.Rect("broken", masked, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<Broken>();
+        Canvas second = Canvas.Create("second", 1);
+        UiFixture.Image("fine", second.Transform, Vector2.Zero, new Vector2(10, 10));
+
+        host.Step(1f / 60f);
+
+        int depth = 0;
+        foreach (DrawCommand c in host.DisplayList.Commands)
+        {
+            if (c.Kind == DrawKind.PushClip) depth++;
+            if (c.Kind == DrawKind.PopClip) depth--;
+            if (c.Kind == DrawKind.Triangles) Assert.Equal(0, depth);
+        }
+        Assert.Equal(0, depth);
+    }
+
+    private sealed class Broken : Graphic
+    {
+        protected override void OnDraw(UiDrawContext context) => throw new InvalidOperationException("broken on purpose");
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

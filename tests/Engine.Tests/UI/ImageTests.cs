@@ -111,6 +111,17 @@ public sealed class ImageTests
     }
 
     [Fact]
+    public void DenserSpritesKeepTheirSizeInCanvasUnits()
+    {
+        List<DrawVertex> v = Draw(i => i.Type = ImageType.Sliced, UiSprites.RoundedRect(16));
+        Assert.Equal([-100f, -84f, 84f, 100f], v.Select(p => p.Position.X - Center.X).Distinct().Order().ToArray());
+
+        var dense = new Sprite(new Texture(100, 60), new Rect(0, 0, 100, 60), new Vector2(0.5f, 0.5f), pixelsPerUnit: 200f);
+        List<DrawVertex> native = Draw(i => i.SetNativeSize(), dense);
+        RectTransformTests.AssertRect(new Rect(-25, -15, 50, 30), Bounds(native));
+    }
+
+    [Fact]
     public void FilledBorderedSpriteKeepsItsCornersAndIsCutAtTheFillEdge()
     {
         var sprite = Sprite.Create(new Texture(64, 64), "bar", border: new Vector4(16, 16, 16, 16));

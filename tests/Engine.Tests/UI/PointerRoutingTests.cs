@@ -106,6 +106,24 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void LosingFocusMidPressReleasesWithoutAClick()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        Canvas canvas = Canvas.Create("ui");
+        Button button = UiFixture.Button("b", canvas.Transform, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Frame();
+
+        ui.Frame(Center, true);
+        ui.Host.Input.BeginFrame();
+        ui.Host.SetPaused(true);
+        ui.Frame();
+
+        Assert.Empty(clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void DragBeginsPastTheThresholdReportsFrameDeltasAndEnds()
     {
         using var ui = new UiFixture();
@@ -158,9 +176,17 @@ public sealed class PointerRoutingTests
         Assert.True(EventSystem.IsPointerOverUi);
         ui.Frame(Center, false);
         ui.Frame(new Vector2(10, 10), false);
+        // A press that began on the UI still counts as the UI's when the pointer leaves it.
+        ui.Frame(Center + new Vector2(150, 0), true);
+        ui.Frame(new Vector2(10, 10), true);
+        Assert.True(EventSystem.IsPressOnUi);
+        ui.Frame(new Vector2(10, 10), false);
+        Assert.False(EventSystem.IsPressOnUi);
 
-        Assert.Equal(["enter", "exit"], panel.Log);
+        Assert.Equal(["enter", "exit", "enter", "down", "exit", "begin", "drag (-1100, -530)", "up", "end"], panel.Log);
         Assert.Equal(["enter", "exit"], child.Log);
+        ui.Frame(new Vector2(10, 10), true);
+        Assert.False(EventSystem.IsPressOnUi);
     }
 
     [Fact]

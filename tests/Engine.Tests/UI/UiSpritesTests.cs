@@ -14,13 +14,15 @@ public sealed class UiSpritesTests
         Texture t = s.Texture;
 
         Assert.Same(s, UiSprites.RoundedRect(16));
-        Assert.Equal(new Vector4(16, 16, 16, 16), s.Border);
+        // Drawn at twice the detail: 32 texels of border at 200 pixels per unit are 16 canvas units.
+        Assert.Equal(new Vector4(32, 32, 32, 32), s.Border);
+        Assert.Equal(200, s.PixelsPerUnit);
         Assert.Equal(0f, t.GetPixel(0, 0).A);
         Assert.Equal(1f, t.GetPixel(t.Width / 2, t.Height / 2).A);
         Assert.Equal(1f, t.GetPixel(0, t.Height / 2).A); // straight edges run to the texture's edge
         // Along the corner's diagonal the edge is anti-aliased: some texel is neither empty nor full.
         bool partial = false;
-        for (int i = 0; i < 16; i++) partial |= t.GetPixel(i, i).A is > 0.05f and < 0.95f;
+        for (int i = 0; i < 32; i++) partial |= t.GetPixel(i, i).A is > 0.05f and < 0.95f;
         Assert.True(partial);
     }
 
