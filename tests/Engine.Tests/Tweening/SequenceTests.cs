@@ -170,6 +170,26 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_skips_children_whose_target_was_destroyed_and_plays_on()
+    {
+        using GameHost host = NewHost();
+        var gone = new GameObject("gone");
+        float x = 0f;
+        bool done = false;
+        Tween.Sequence()
+            .Append(Tween.To(() => 0f, _ => Assert.True(gone.IsAlive()), 1f, 1f).SetTarget(gone.Transform))
+            .Join(Linear(() => x, v => x = v, 1f, 1f))
+            .OnComplete(() => done = true);
+        Run(host, 0.25f);
+
+        GameObject.Destroy(gone);
+        Run(host, 1f);
+
+        Assert.True(done);
+        Assert.Equal(1f, x);
+    }
+
+    [Fact]
     public void A_punch_swings_both_ways_and_settles_exactly_where_it_started()
     {
         using GameHost host = NewHost();
