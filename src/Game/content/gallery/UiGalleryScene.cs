@@ -50,7 +50,7 @@ public static class UiGalleryScene
         CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = 1.6f;
         (Transform buoyA, Transform buoyB) = BuildBuoys();
-        CameraService service = BuildCameraService();
+        CameraService service = GameCameras.BuildService();
 
         Canvas canvas = Canvas.Create("Gallery Canvas");
         RectTransform root = UIKit.Node("UI Root", canvas.Transform);
@@ -120,38 +120,6 @@ public static class UiGalleryScene
         rock._speed = 1.7f;
         rock._angle = 7f;
         return buoy.Transform;
-    }
-
-    private static CameraService BuildCameraService()
-    {
-        var templates = new GameObject("Camera Templates");
-        templates.SetActive(false);
-        var group = new GameObject("Camera Target Group").AddComponent<CameraTargetGroup>();
-        return new GameObject("Camera Service").AddComponent(new CameraService
-        {
-            _targetGroup = group,
-            _behaviours =
-            [
-                CameraTemplate(templates, CameraBehaviourType.ThirdPerson, 3.2f, CameraBodyStage.ThirdPersonFollow),
-                CameraTemplate(templates, CameraBehaviourType.TopDown, 7.5f, CameraBodyStage.Follow),
-            ],
-        });
-    }
-
-    private static CameraBehaviourAssociation CameraTemplate(GameObject parent, CameraBehaviourType type, float size, CameraBodyStage body)
-    {
-        var go = new GameObject($"{type} Camera", parent.Transform);
-        VirtualCamera camera = go.AddComponent(new VirtualCamera
-        {
-            Priority = 10,
-            OrthographicSize = size,
-            FollowOffset = new Vector3(0f, 1.2f, -10f),
-            FollowDamping = new Vector3(0.25f, 0.25f, 0f),
-            LookAtDamping = 0.2f,
-        });
-        camera.Noise.FrequencyGain = 1.4f;
-        go.AddComponent(new CameraStages { Body = body, ShoulderOffset = new Vector3(0f, 1.0f, -10f) });
-        return new CameraBehaviourAssociation(camera, type);
     }
 
     private static GalleryCameraView BuildCameraView(Transform root, UIController hud)
