@@ -78,7 +78,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 RectTransform child = children[i];
                 GetChildSizes(child, axis, control, expand, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
+                // A child whose min is more than the room gets its min and overhangs as the alignment says;
+                // the cap never wins over the min.
+                float required = MathF.Max(min, MathF.Min(inner, flexible > 0f ? size : preferred));
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else SetChildAlongAxis(child, axis, start + (required - ChildSize(child, axis)) * alignment);

@@ -123,7 +123,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, IRe
     /// <summary>Places <paramref name="child"/> <paramref name="position"/> in from the left or top edge, keeping its size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float position) => child.SetLayoutAlongAxis(axis, position, 0f, false);
 
-    void IRectSizeListener.OnRectSizeChanged() => SetDirty();
+    void IRectSizeListener.OnRectSizeChanged()
+    {
+        if (IsActiveAndEnabled) LayoutRebuilder.MarkResized(RectTransform);
+    }
 
     /// <summary>Marks the group when its set of active children changed since it was laid out.</summary>
     internal void CheckChildren()

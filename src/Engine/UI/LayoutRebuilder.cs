@@ -13,17 +13,21 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        Rebuild(rect);
+        if (GameHost.HasCurrent) UiRuntime.Current.Layout.RebuildNow(rect);
+        else Rebuild(rect);
     }
 
     /// <summary>Asks for the layout containing <paramref name="rect"/> (from its outermost enclosing group) to be rebuilt this frame.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        if (!GameHost.HasCurrent) return;
-        RectTransform root = rect;
-        for (Transform? p = rect.Parent; p is RectTransform pr && HasEnabled<ILayoutGroup>(pr); p = pr.Parent) root = pr;
-        UiRuntime.Current.Layout.Enqueue(root);
+        if (GameHost.HasCurrent) UiRuntime.Current.Layout.Enqueue(FindRoot(rect));
+    }
+
+    /// <summary>Marks the layout around a group or text whose rectangle was resized (see <see cref="LayoutQueue.EnqueueResized"/>).</summary>
+    internal static void MarkResized(RectTransform rect)
+    {
+        if (GameHost.HasCurrent) UiRuntime.Current.Layout.EnqueueResized(FindRoot(rect));
     }
 
     internal static void MarkParentLayout(RectTransform rect)
@@ -37,6 +41,13 @@ public static class LayoutRebuilder
         Control(root, horizontal: true);
         CalculateInput(root, horizontal: false);
         Control(root, horizontal: false);
+    }
+
+    private static RectTransform FindRoot(RectTransform rect)
+    {
+        RectTransform root = rect;
+        for (Transform? p = rect.Parent; p is RectTransform pr && HasEnabled<ILayoutGroup>(pr); p = pr.Parent) root = pr;
+        return root;
     }
 
     internal static bool HasEnabled<T>(RectTransform rect) where T : class

@@ -159,7 +159,7 @@ public sealed class Text : Graphic, ILayoutElement, IRectSizeListener
     {
         if (!_wordWrap || _linesWidth == RectTransform.Size.X) return;
         _linesValid = false;
-        if (IsActiveAndEnabled) SetLayoutDirty();
+        if (IsActiveAndEnabled) LayoutRebuilder.MarkResized(RectTransform);
     }
 
     protected override void OnDraw(UiDrawContext context)

@@ -29,7 +29,7 @@ internal sealed class UiRuntime
         Host = host;
         _context = new UiDrawContext(host.DisplayList);
         Pointer = new PointerRouter(this);
-        Layout = new LayoutQueue();
+        Layout = new LayoutQueue(host.Options.RethrowCallbackExceptions);
         host.AddHook(FramePhase.EarlyUpdate, Pointer.Process);
         host.AddHook(FramePhase.AfterLateUpdate, AfterLateUpdate);
         host.AddHook(FramePhase.Render, Render);

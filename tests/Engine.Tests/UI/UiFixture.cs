@@ -10,9 +10,9 @@ namespace Broadside.Engine.Tests.UI;
 /// <summary>A headless host with a window of a given size, scripted mouse frames and small UI builders.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture(int width = 1920, int height = 1080)
+    public UiFixture(int width = 1920, int height = 1080, bool rethrow = true)
     {
-        Host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true, ScreenWidth = width, ScreenHeight = height });
+        Host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = rethrow, ScreenWidth = width, ScreenHeight = height });
         TextMetrics.Measurer = new EstimatedTextMeasurer();
     }
 
