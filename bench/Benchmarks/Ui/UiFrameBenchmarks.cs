@@ -10,10 +10,11 @@ namespace Broadside.Benchmarks.Ui;
 
 /// <summary>
 /// One 1/60 s frame of a screen of 200 UI elements built with the game's kit: a vertical list of rows, each a
-/// horizontal layout of a panel, an icon, a label and a button (face, gloss and label). The peers: the same frame
-/// with the whole layout rebuilt (what a content change costs), the frame of an empty canvas (the host's own cost),
-/// and the screen fading in and out through its controller (transition tweens on top). A steady frame, relaid or
-/// not, must allocate nothing.
+/// horizontal layout of a panel, an icon, a label and a button (face, gloss and label). The rows either size their
+/// children ("Steady", "Relayout") or only place children of fixed sizes, the icon taller than the row ("Fixed",
+/// "FixedRelayout"). The peers: the same frame with the whole layout rebuilt (what a content change costs), the
+/// frame of an empty canvas (the host's own cost), and the screen fading in and out through its controller
+/// (transition tweens on top). A steady frame, relaid or not, must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks : IDisposable
@@ -26,7 +27,7 @@ public class UiFrameBenchmarks : IDisposable
     private UIController _screen = null!;
     private int _frame;
 
-    [Params("Steady", "Relayout", "Transition", "EmptyCanvas")]
+    [Params("Steady", "Relayout", "Fixed", "FixedRelayout", "Transition", "EmptyCanvas")]
     public string Mode { get; set; } = "Steady";
 
     /// <summary>Graphics drawn by the screen, for the report.</summary>
@@ -40,7 +41,7 @@ public class UiFrameBenchmarks : IDisposable
         _screen = UIKit.Controller<BenchScreen>(canvas.Transform, "Screen", UIType.Screen, UIEntity.MainMenu);
         _list = UIKit.Node("List", _screen.Transform);
         _list.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 1000f), new Vector2(0.5f, 0.5f));
-        if (Mode != "EmptyCanvas") BuildRows();
+        if (Mode != "EmptyCanvas") BuildRows(controlled: !Mode.StartsWith("Fixed", StringComparison.Ordinal));
         var graphics = new List<Graphic>();
         canvas.GameObject.GetComponentsInChildren(graphics);
         ElementCount = graphics.Count;
@@ -59,7 +60,7 @@ public class UiFrameBenchmarks : IDisposable
     public void StepFrame()
     {
         _frame++;
-        if (Mode == "Relayout") LayoutRebuilder.MarkLayoutForRebuild(_list);
+        if (Mode is "Relayout" or "FixedRelayout") LayoutRebuilder.MarkLayoutForRebuild(_list);
         else if (Mode == "Transition" && _frame % 40 == 0)
         {
             if (_screen.IsShowing) _screen.Hide(UIAnimationType.ScaleWithOpacity, 0.3f, null);
@@ -68,7 +69,7 @@ public class UiFrameBenchmarks : IDisposable
         _host.Step(Frame);
     }
 
-    private void BuildRows()
+    private void BuildRows(bool controlled)
     {
         VerticalLayoutGroup column = _list.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 6f;
@@ -87,14 +88,25 @@ public class UiFrameBenchmarks : IDisposable
             HorizontalLayoutGroup line = row.GameObject.AddComponent<HorizontalLayoutGroup>();
             line.Padding = new RectOffset(10f, 10f, 2f, 2f);
             line.Spacing = 12f;
-            line.ChildControlWidth = true;
-            line.ChildControlHeight = true;
+            line.ChildControlWidth = controlled;
+            line.ChildControlHeight = controlled;
             line.ChildForceExpandWidth = false;
             line.ChildForceExpandHeight = false;
             line.ChildAlignment = TextAnchor.MiddleLeft;
-            Sized(UIKit.Icon(row, "Coin", UiSprites.Coin(96), new Vector2(24f, 24f)).GameObject, 24f, 24f, 0f);
-            Sized(UIKit.Label(row, $"Item {i}", 22f, UIKit.TextColor, TextAnchor.MiddleLeft).GameObject, 600f, 24f, 1f);
-            Sized(UIKit.Button(row, "Buy", "BUY", UIKit.Green, new Vector2(160f, 24f), null, 20f).GameObject, 160f, 24f, 0f);
+            GameObject icon = UIKit.Icon(row, "Coin", UiSprites.Coin(96), new Vector2(controlled ? 24f : 30f, controlled ? 24f : 30f)).GameObject;
+            Text label = UIKit.Label(row, $"Item {i}", 22f, UIKit.TextColor, TextAnchor.MiddleLeft);
+            GameObject buy = UIKit.Button(row, "Buy", "BUY", UIKit.Green, new Vector2(160f, 24f), null, 20f).GameObject;
+            if (controlled)
+            {
+                Sized(icon, 24f, 24f, 0f);
+                Sized(label.GameObject, 600f, 24f, 1f);
+                Sized(buy, 160f, 24f, 0f);
+            }
+            else
+            {
+                // The kit's label fills its parent; in a row that only places it, it needs a size of its own.
+                label.RectTransform.AnchorAt(new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 24f));
+            }
         }
     }
 
