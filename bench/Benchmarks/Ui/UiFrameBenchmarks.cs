@@ -91,7 +91,8 @@ public class UiFrameBenchmarks : IDisposable
             line.ChildControlWidth = controlled;
             line.ChildControlHeight = controlled;
             line.ChildForceExpandWidth = false;
-            line.ChildForceExpandHeight = false;
+            // Fixed rows keep the default cross-axis expand: with the icon taller than the row, that case must stay quiet too.
+            line.ChildForceExpandHeight = !controlled;
             line.ChildAlignment = TextAnchor.MiddleLeft;
             GameObject icon = UIKit.Icon(row, "Coin", UiSprites.Coin(96), new Vector2(controlled ? 24f : 30f, controlled ? 24f : 30f)).GameObject;
             Text label = UIKit.Label(row, $"Item {i}", 22f, UIKit.TextColor, TextAnchor.MiddleLeft);

@@ -19,6 +19,12 @@ public static class UiGalleryScene
     /// <summary>The same gallery opened on its camera view.</summary>
     public const string CamerasName = "ui-gallery-cameras";
 
+    // Canvas units between a side panel's edge and its content.
+    private const float PanelMargin = 30f;
+
+    // Canvas units from the middle of the gap between the side panels to each stick's centre.
+    private const float StickSpread = 150f;
+
     private static readonly (string Label, UIAnimationType Type)[] Transitions =
     [
         ("INSTANT", UIAnimationType.Instantly),
@@ -61,17 +67,23 @@ public static class UiGalleryScene
         hud.showOnStart = true;
         hud.setAsLastSiblingOnShow = false;
         BuildTopBar(hud.Transform, gallery);
-        BuildWidgetPanel(hud.Transform, gallery);
-        BuildControlPanel(hud.Transform, gallery);
+        (RectTransform widgets, float widgetsDepth) = BuildWidgetPanel(hud.Transform, gallery);
+        (RectTransform controls, float controlsDepth) = BuildControlPanel(hud.Transform, gallery);
+        // The side panels share one height, the deeper content's plus the panels' side margin, so both bottoms line up.
+        float panelHeight = MathF.Ceiling(MathF.Max(widgetsDepth, controlsDepth)) + PanelMargin;
+        widgets.SetSizeWithCurrentAnchors(RectAxis.Vertical, panelHeight);
+        controls.SetSizeWithCurrentAnchors(RectAxis.Vertical, panelHeight);
+        // The sticks sit in the middle of the gap between the panels, which is off the screen's centre when the panels differ in width.
+        float gapCentre = (widgets.Size.X - controls.Size.X) * 0.5f;
 
         JoystickOverlay aim = AuxiliaryOverlays.CreateAimJoystick(root);
         aim.showOnStart = true;
-        PlaceStick(aim, -150f);
+        PlaceStick(aim, gapCentre - StickSpread);
         JoystickOverlay2 move = AuxiliaryOverlays.CreateMovementJoystick(root);
         move.showOnStart = true;
-        PlaceStick(move, 150f);
-        PlaceCaption(move._aimTutor, -150f);
-        PlaceCaption(move._movementTutor, 150f);
+        PlaceStick(move, gapCentre + StickSpread);
+        PlaceCaption(move._aimTutor, gapCentre - StickSpread);
+        PlaceCaption(move._movementTutor, gapCentre + StickSpread);
 
         gallery._sample = BuildSampleScreen(root, gallery);
         AuxiliaryOverlays.CreateActionTutor(root);
@@ -170,10 +182,12 @@ public static class UiGalleryScene
         UIKit.Label(ribbon, "UI GALLERY", 58f, UIKit.Gold);
     }
 
-    private static void BuildWidgetPanel(Transform parent, UiGallery gallery)
+    /// <summary>Builds the widget panel; returns it and how far its content reaches down from its top, canvas units.</summary>
+    private static (RectTransform Panel, float Depth) BuildWidgetPanel(Transform parent, UiGallery gallery)
     {
-        RectTransform panel = UIKit.Panel(parent, "Widgets", new Vector2(640f, 800f), UIKit.PanelColor);
-        panel.Place(new Vector2(0f, 1f), new Vector2(40f, -160f), new Vector2(640f, 800f));
+        // The height is set once both side panels are filled.
+        RectTransform panel = UIKit.Panel(parent, "Widgets", new Vector2(640f, 0f), UIKit.PanelColor);
+        panel.Place(new Vector2(0f, 1f), new Vector2(40f, -160f), new Vector2(640f, 0f));
         Heading(panel, "WIDGETS");
 
         float y = -110f;
@@ -238,12 +252,14 @@ public static class UiGalleryScene
             delay = 0.3f,
         });
         gallery._badge = moving;
+        return (panel, -y + lane.Size.Y);
     }
 
-    private static void BuildControlPanel(Transform parent, UiGallery gallery)
+    /// <summary>Builds the control panel; returns it and how far its content reaches down from its top, canvas units.</summary>
+    private static (RectTransform Panel, float Depth) BuildControlPanel(Transform parent, UiGallery gallery)
     {
-        RectTransform panel = UIKit.Panel(parent, "Controls", new Vector2(600f, 800f), UIKit.PanelColor);
-        panel.Place(new Vector2(1f, 1f), new Vector2(-40f, -160f), new Vector2(600f, 800f));
+        RectTransform panel = UIKit.Panel(parent, "Controls", new Vector2(600f, 0f), UIKit.PanelColor);
+        panel.Place(new Vector2(1f, 1f), new Vector2(-40f, -160f), new Vector2(600f, 0f));
         Heading(panel, "SHOW A SCREEN");
 
         Color[] colors = [UIKit.Blue, UIKit.Teal, UIKit.Teal, UIKit.Purple, UIKit.Purple, UIKit.Green, UIKit.Green];
@@ -267,6 +283,7 @@ public static class UiGalleryScene
             ("HOLD HINT", UIKit.Teal, () => gallery.ShowTutor(TutorialType.PressAndHold)),
             ("JOYSTICKS", UIKit.Purple, gallery.ToggleJoysticks),
         ];
+        float depth = 0f;
         for (int i = 0; i < actions.Length; i++)
         {
             (string label, Color color, Action action) = actions[i];
@@ -274,7 +291,9 @@ public static class UiGalleryScene
             float y = -560f - (i / 2) * 92f;
             Button b = UIKit.Button(panel, label, label, color, new Vector2(260f, 80f), action, 32f);
             ((RectTransform)b.Transform).Place(new Vector2(0.5f, 1f), new Vector2(i == 4 ? 0f : x, y), new Vector2(260f, 80f), new Vector2(0.5f, 1f));
+            depth = -y + 80f;
         }
+        return (panel, depth);
     }
 
     private static GallerySampleScreen BuildSampleScreen(Transform root, UiGallery gallery)
@@ -320,7 +339,7 @@ public static class UiGalleryScene
     private static void PlaceCaption(GameObject? caption, float x)
     {
         if (caption?.Transform is not RectTransform rect) return;
-        rect.Place(new Vector2(0.5f, 0f), new Vector2(x, 310f), new Vector2(280f, 64f), new Vector2(0.5f, 0f));
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(x, 310f), new Vector2(260f, 64f), new Vector2(0.5f, 0f));
         Text? label = caption.GetComponentInChildren<Text>();
         if (label is not null) label.FontSize = 28f;
     }
