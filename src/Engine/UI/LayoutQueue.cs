@@ -11,6 +11,9 @@ internal sealed class LayoutQueue(bool rethrow)
     // Two passes settle a height-driven width; content fighting its fitter never settles and must stop somewhere.
     private const int MaxPassesPerRoot = 4;
 
+    // Layout code that marks other roots from inside a pass must not hang the frame either; the rest waits a frame.
+    private const int MaxRootsPerFrame = 4096;
+
     private readonly List<RectTransform> _queue = [];
     private RectTransform? _rebuilding;
     private bool _remarked;
@@ -46,7 +49,7 @@ internal sealed class LayoutQueue(bool rethrow)
         int done = 0;
         try
         {
-            while (done < _queue.Count)
+            while (done < _queue.Count && done < MaxRootsPerFrame)
             {
                 RectTransform root = _queue[done++];
                 root.LayoutQueued = false;
