@@ -1,0 +1,144 @@
+using System.Numerics;
+using Broadside.Engine.Physics;
+using Broadside.Engine.Scenes;
+using Xunit;
+
+namespace Broadside.Engine.Tests.Physics;
+
+public sealed class PolygonColliderTests
+{
+    [Theory]
+    [InlineData(2f, 2f, true)]      // deep in the base
+    [InlineData(10f, 1.5f, true)]   // right end of the base
+    [InlineData(2.5f, 10f, true)]   // up the tower
+    [InlineData(6f, 2f, true)]      // under the notch
+    [InlineData(8f, 6f, false)]     // in the concave bay right of the tower
+    [InlineData(6f, 4.6f, false)]   // just above the notch
+    [InlineData(-2f, 2f, false)]
+    [InlineData(2f, 12.5f, false)]
+    public void A_circle_deep_inside_the_concave_island_overlaps_it(float x, float y, bool inside)
+    {
+        using var scene = new PhysicsScene();
+        PolygonCollider2D island = PhysicsScene.Polygon(new Vector2(100f, 50f), PhysicsScene.Island);
+        var point = new Vector2(100f + x, 50f + y);
+
+        Assert.Equal(inside, Physics2D.OverlapCircle(point, 0.1f) == island);
+        Assert.Equal(inside, island.OverlapPoint(point));
+    }
+
+    public static TheoryData<string, Vector2[]> Outlines => new()
+    {
+        { "island", PhysicsScene.Island },
+        { "island clockwise", [.. PhysicsScene.Island.Reverse()] },
+        { "comb", Comb(40) },
+        { "jagged ring of 1000", Jagged(1000, 7) },
+        { "square with collinear and repeated points", [new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 2), new(1, 2), new(0, 2), new(0, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void Pieces_are_small_convex_and_cover_the_outline_exactly(string name, Vector2[] outline)
+    {
+        var pieces = new List<Vector2[]>();
+        int count = new ConvexDecomposition().Decompose(outline, pieces);
+
+        Assert.True(count > 0, name);
+        float total = 0f;
+        foreach (Vector2[] piece in pieces)
+        {
+            Assert.InRange(piece.Length, 3, ConvexDecomposition.MaxVertices);
+            for (int i = 0; i < piece.Length; i++)
+            {
+                Vector2 a = piece[i], b = piece[(i + 1) % piece.Length], c = piece[(i + 2) % piece.Length];
+                float turn = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+                Assert.True(turn > 0f, $"{name}: piece not strictly convex at {b}");
+            }
+            total += ConvexDecomposition.SignedArea2(piece) * 0.5f;
+        }
+        float expected = MathF.Abs(ConvexDecomposition.SignedArea2(outline) * 0.5f);
+        Assert.Equal(expected, total, expected * 1e-4f);
+    }
+
+    [Fact]
+    public void Degenerate_outlines_give_no_pieces_instead_of_breaking_the_solver()
+    {
+        var decomposition = new ConvexDecomposition();
+        var pieces = new List<Vector2[]>();
+
+        Assert.Equal(0, decomposition.Decompose([new(0, 0), new(1, 1), new(2, 2), new(3, 3)], pieces));
+        Assert.Equal(0, decomposition.Decompose([new(0, 0), new(1, 0)], pieces));
+        Assert.Equal(0, decomposition.Decompose([new(0, 0), new(float.NaN, 1), new(1, 0)], pieces));
+        Assert.Empty(pieces);
+
+        // A bow tie crosses itself; whatever comes out must still be valid pieces.
+        decomposition.Decompose([new(0, 0), new(2, 2), new(2, 0), new(0, 2)], pieces);
+        Assert.All(pieces, p => Assert.True(ConvexDecomposition.SignedArea2(p) > 0f));
+    }
+
+    [Fact]
+    public void Setting_a_path_rebuilds_the_collider_at_once()
+    {
+        using var scene = new PhysicsScene();
+        PolygonCollider2D polygon = PhysicsScene.Polygon(Vector2.Zero, [new(0, 0), new(2, 0), new(2, 2), new(0, 2)]);
+        Assert.Same(polygon, Physics2D.OverlapCircle(new Vector2(1, 1), 0.1f));
+
+        polygon.SetPath(0, [new(10, 0), new(12, 0), new(12, 2), new(10, 2)]);
+
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(1, 1), 0.1f));
+        Assert.Same(polygon, Physics2D.OverlapCircle(new Vector2(11, 1), 0.1f));
+        Assert.Equal(new Vector2(12, 0), polygon.GetPath(0)[1]);
+        Assert.Equal(1, polygon.PathCount);
+
+        polygon.PathCount = 0;
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(11, 1), 0.1f));
+    }
+
+    [Fact]
+    public void A_ball_resting_on_terrain_that_is_rebuilt_reports_no_exit()
+    {
+        using var scene = new PhysicsScene();
+        PolygonCollider2D ground = PhysicsScene.Polygon(Vector2.Zero, [new(-5, -1), new(5, -1), new(5, 0), new(-5, 0)]);
+        Rigidbody2D ball = PhysicsScene.Ball(new Vector2(0, 0.3f));
+        ContactLog log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Run(30);
+        Assert.Equal(["enter island"], log.Events);
+
+        for (int i = 0; i < 10; i++)
+        {
+            // A dig somewhere else on the island: the outline changes every other step.
+            ground.SetPath(0, [new(-5, -1), new(5, -1), new(5, 0), new(3, 0), new(2.5f, -0.2f - (0.01f * i)), new(2, 0), new(-5, 0)]);
+            scene.Run(2);
+        }
+
+        Assert.Equal(["enter island"], log.Events);
+        Assert.InRange(PhysicsScene.Position(ball).Y, 0.2f, 0.3f);
+    }
+
+    private static Vector2[] Comb(int teeth)
+    {
+        var points = new List<Vector2> { new(0, 0), new(teeth * 2, 0) };
+        for (int i = teeth - 1; i >= 0; i--)
+        {
+            points.Add(new Vector2((i * 2) + 2, 5));
+            points.Add(new Vector2((i * 2) + 1, 5));
+            points.Add(new Vector2((i * 2) + 1, 1));
+            points.Add(new Vector2(i * 2, 1));
+        }
+        points.RemoveAt(points.Count - 1);
+        points.Add(new Vector2(0, 5));
+        return [.. points];
+    }
+
+    internal static Vector2[] Jagged(int count, int seed)
+    {
+        var random = new Random(seed);
+        var points = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            float angle = i * MathF.Tau / count;
+            float radius = 10f + ((float)random.NextDouble() * 3f);
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+        return points;
+    }
+}
