@@ -265,7 +265,15 @@ public sealed partial class Terrain2D : Behaviour
                 renderer.SortingOrder = meshRenderer.SortingOrder;
             }
 
-            copy.AddComponent<PolygonCollider2D>();
+            var collider = copy.AddComponent<PolygonCollider2D>();
+            if (polygonCollider is not null)
+            {
+                collider.IsTrigger = polygonCollider.IsTrigger;
+                collider.Offset = polygonCollider.Offset;
+                collider.Friction = polygonCollider.Friction;
+                collider.Bounciness = polygonCollider.Bounciness;
+            }
+
             var piece = copy.AddComponent<Terrain2D>();
             piece.digable = digable;
             piece.sortingLayerID = sortingLayerID;
