@@ -14,6 +14,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Startup, BuildStartup);
+        SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
     }
 
     private static void BuildStartup(Scene scene)

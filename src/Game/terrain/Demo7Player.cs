@@ -14,9 +14,6 @@ using Broadside.Engine.Scenes;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's field names.")]
 public sealed class Demo7Player : Behaviour
 {
-    // Dust grains per second of emission for each world unit squared dug.
-    private const float DustPerArea = 700f;
-
     /// <summary>The shovel that digs; it is moved to the mouse.</summary>
     public Shovel? shovel;
 
@@ -45,15 +42,12 @@ public sealed class Demo7Player : Behaviour
         }
     }
 
-    /// <summary>Logs a dig and, for more than a crumb, throws up dust scaled by its area.</summary>
-    public void ShowDig(float diggedArea)
+    private void ShowDig(float diggedArea)
     {
         Log.Info("diggedArea : " + diggedArea.ToString(CultureInfo.InvariantCulture));
-        if (diggedArea > 0.05f && particles.IsAlive())
+        if (particles.IsAlive())
         {
-            particles!.Transform.Position = Transform.Position;
-            particles.emissionRate = DustPerArea * diggedArea;
-            particles.Play();
+            particles!.PlayForDig(Transform.Position, diggedArea);
         }
     }
 }

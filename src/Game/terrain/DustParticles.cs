@@ -16,6 +16,10 @@ public sealed class DustParticles : Renderer
     private const int MaxParticles = 600;
     private const float Gravity = -9.81f;
 
+    // Grains per second of emission for each world unit squared dug, and the least area worth a burst.
+    private const float DustPerArea = 700f;
+    private const float MinBurstArea = 0.05f;
+
     /// <summary>Particles per second while emitting.</summary>
     public float emissionRate = 100f;
 
@@ -43,6 +47,19 @@ public sealed class DustParticles : Renderer
             var p = Transform.Position;
             return new Bounds(p, new Vector3(2 * speed, 2 * speed, 0));
         }
+    }
+
+    /// <summary>A burst for a dig of <paramref name="diggedArea"/> world units squared at <paramref name="position"/>; crumbs of 0.05 or less throw up nothing.</summary>
+    public void PlayForDig(Vector3 position, float diggedArea)
+    {
+        if (diggedArea <= MinBurstArea)
+        {
+            return;
+        }
+
+        Transform.Position = position;
+        emissionRate = DustPerArea * diggedArea;
+        Play();
     }
 
     /// <summary>Starts a burst at the object's current position.</summary>
