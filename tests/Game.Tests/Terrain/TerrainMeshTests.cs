@@ -44,6 +44,28 @@ public sealed class TerrainMeshTests
         Assert.Equal(Polygons.GetArea(outline), total, 2);
     }
 
+    [Fact]
+    public void EarClippingMatchesAPlainTranscriptionOnSimpleAndTangledOutlines()
+    {
+        var random = new Random(5);
+        for (int k = 0; k < 40; k++)
+        {
+            var outline = TerrainScenarios.Outline(k, 5 + k * 7, Vector2.Zero, 5, new Vector2(1 + k % 3, 1));
+            if (k % 4 == 3)
+            {
+                // Tangle some points so that the outline crosses itself, and repeat one.
+                for (int j = 0; j < outline.Length / 5; j++)
+                {
+                    outline[random.Next(outline.Length)] = new Vector2(random.Next(-5, 5), random.Next(-5, 5));
+                }
+
+                outline[1] = outline[0];
+            }
+
+            Assert.Equal(PlainTriangulate(outline), Triangulator.Triangulate(outline));
+        }
+    }
+
     [Theory]
     [InlineData(10f, 12)] // every corner bracketed
     [InlineData(0.8f, 4)] // edges not longer than twice the width: corners alone
@@ -174,6 +196,46 @@ public sealed class TerrainMeshTests
         configure?.Invoke(terrain);
         GameHost.Current.Step(1 / 60f);
         return terrain;
+    }
+
+    // Ear clipping as written down for the game, one corner and one point at a time.
+    private static int[] PlainTriangulate(Vector2[] polygon)
+    {
+        int n = polygon.Length;
+        var result = new int[3 * (n - 2)];
+        var remaining = Enumerable.Range(0, n).ToList();
+        int v = n - 1, m = 0, budget = 2 * n;
+        while (m < n - 2 && budget > 0)
+        {
+            int nv = remaining.Count;
+            int u = v < nv ? v : 0;
+            v = u + 1 < nv ? u + 1 : 0;
+            int w = v + 1 < nv ? v + 1 : 0;
+            Vector2 a = polygon[remaining[u]], b = polygon[remaining[v]], c = polygon[remaining[w]];
+            bool ear = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0;
+            for (int p = 0; ear && p < nv; p++)
+            {
+                var q = polygon[remaining[p]];
+                ear = p == u || p == v || p == w
+                    || !((b.X - a.X) * (q.Y - a.Y) - (b.Y - a.Y) * (q.X - a.X) > 0
+                        && (c.X - b.X) * (q.Y - b.Y) - (c.Y - b.Y) * (q.X - b.X) > 0
+                        && (a.X - c.X) * (q.Y - c.Y) - (a.Y - c.Y) * (q.X - c.X) > 0);
+            }
+
+            if (ear)
+            {
+                (result[3 * m], result[3 * m + 1], result[3 * m + 2]) = (remaining[w], remaining[v], remaining[u]);
+                remaining.RemoveAt(v);
+                m++;
+                budget = 2 * remaining.Count;
+            }
+            else
+            {
+                budget--;
+            }
+        }
+
+        return result;
     }
 
     private static void AssertStripIsClockwise(Mesh mesh)
