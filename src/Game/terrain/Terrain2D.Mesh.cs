@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 
 /// <summary>The terrain's mesh: the triangulated fill (submesh 0) and the edge strip along the outline (submesh 1).</summary>
-public sealed partial class Terrain2D
+public partial class Terrain2D
 {
     private static readonly Vector3 FillNormal = new(0, 0, -1);
 

@@ -14,7 +14,7 @@ using Broadside.Engine.Scenes;
 [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Content sets these fields, as on every component of the game.")]
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's field names.")]
 [SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The field digable and the readiness-aware property Digable are both the game's names.")]
-public sealed partial class Terrain2D : Behaviour
+public partial class Terrain2D : Behaviour
 {
     private const int CutTries = 5;
 
@@ -162,8 +162,8 @@ public sealed partial class Terrain2D : Behaviour
         UpdateCollider();
     }
 
-    /// <summary>The fill's triangle indices for an outline (three per triangle, clockwise).</summary>
-    public int[] TriangulatePolygon(Vector2[] polygon) => Triangulator.Triangulate(polygon);
+    /// <summary>The fill's triangle indices for an outline (three per triangle, clockwise); a terrain kind may triangulate its own way.</summary>
+    public virtual int[] TriangulatePolygon(Vector2[] polygon) => Triangulator.Triangulate(polygon);
 
     protected override void Awake()
     {
@@ -274,20 +274,33 @@ public sealed partial class Terrain2D : Behaviour
                 collider.Bounciness = polygonCollider.Bounciness;
             }
 
-            var piece = copy.AddComponent<Terrain2D>();
-            piece.digable = digable;
-            piece.sortingLayerID = sortingLayerID;
-            piece.sortingOrder = sortingOrder;
-            piece.edgesWidth = edgesWidth;
-            piece.edgesOffset = edgesOffset;
-            piece.edgesUAxisScale = edgesUAxisScale;
-            piece.UVScale = UVScale;
-            piece.minArea = minArea;
-            piece.edgesUVMapping = edgesUVMapping;
+            // The piece is of this terrain's own kind, which copies its own fields.
+            var piece = copy.AddComponent((Terrain2D)Activator.CreateInstance(GetType())!);
+            CopyTo(piece);
             piece.area = pieceArea;
             piece.minEdgeLength = minEdgeLength;
             piece.isChildTerrain = true;
             piece.positions = outline;
         }
+    }
+
+    /// <summary>
+    /// Copies the settings of this terrain onto a piece cut from it, before the piece wakes. A terrain kind with
+    /// fields of its own overrides this and copies them too.
+    /// </summary>
+    protected virtual void CopyTo(Terrain2D piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        piece.digable = digable;
+        piece.positions = positions;
+        piece.sortingLayerID = sortingLayerID;
+        piece.sortingOrder = sortingOrder;
+        piece.edgesWidth = edgesWidth;
+        piece.edgesOffset = edgesOffset;
+        piece.edgesUAxisScale = edgesUAxisScale;
+        piece.UVScale = UVScale;
+        piece.minArea = minArea;
+        piece.area = area;
+        piece.edgesUVMapping = edgesUVMapping;
     }
 }
