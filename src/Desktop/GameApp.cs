@@ -27,6 +27,12 @@ internal static class GameApp
         {
             return RunLogged(options, dataDir);
         }
+        catch (Exception e)
+        {
+            // Start-up itself failed (the loop has its own catch); still a logged failure, not a runtime abort.
+            Log.Error($"The game could not start: {e}");
+            return ExitCodes.Failure;
+        }
         finally
         {
             if (file is not null)
@@ -40,6 +46,8 @@ internal static class GameApp
 
     private static int RunLogged(LaunchOptions options, string dataDir)
     {
+        // Listening before anything else: a Ctrl+C during start-up still ends in an orderly quit.
+        using var stop = new StopSignal();
         int seed = options.Seed ?? (int)(SystemClock.UtcNow.Ticks & int.MaxValue);
         string seedNote = options.Seed is null ? " (pass --seed to repeat this run)" : string.Empty;
         Log.Info($"Broadside starting: data directory {dataDir}, seed {seed}{seedNote}.");
@@ -59,7 +67,7 @@ internal static class GameApp
         int exit;
         try
         {
-            exit = StartAndLoop(host, frontend, options);
+            exit = StartAndLoop(host, frontend, options, stop);
         }
         catch (Exception e)
         {
@@ -70,7 +78,7 @@ internal static class GameApp
         return Quit(host, store, frontend, exit);
     }
 
-    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options)
+    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop)
     {
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
@@ -84,7 +92,6 @@ internal static class GameApp
         if (!frontend.Open()) return ExitCodes.Failure;
         SceneManager.LoadScene(scene);
 
-        using var stop = new StopSignal();
         int frames = 0;
         string reason = "the game asked to quit";
         while (!Application.QuitRequested)

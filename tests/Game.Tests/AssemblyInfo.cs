@@ -1,2 +1,2 @@
-// The engine keeps static state (the log's sinks, the preference facade); tests must not race on it.
+// The game keeps static state (kernel, registries, preference facade); tests must not race on it.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -25,10 +25,18 @@ internal sealed class WindowFrontend : IFrontend
 
     public bool Open()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (OperatingSystem.IsLinux())
         {
-            Log.Error("Cannot open the game window: there is no display (DISPLAY is not set). Start the game from a desktop session, or pass --headless to run without a window.");
-            return false;
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                Log.Error("Cannot open the game window: there is no display (DISPLAY is not set). Start the game from a desktop session, or pass --headless to run without a window.");
+                return false;
+            }
+            if (X11Display.FindProblem() is { } problem)
+            {
+                Log.Error($"Cannot open the game window: {problem}. Pass --headless to run without a window.");
+                return false;
+            }
         }
 
         // Raylib's own info lines would drown the game's log; its warnings and errors still show.
@@ -37,7 +45,7 @@ internal sealed class WindowFrontend : IFrontend
         Raylib.InitWindow(GameApp.WindowWidth, GameApp.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error($"Cannot open the game window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': no OpenGL 3.3 window could be created (raylib's warnings above say why). Pass --headless to run without a window.");
+            Log.Error("Cannot open the game window: no OpenGL 3.3 window could be created (raylib's warnings above say why). Pass --headless to run without a window.");
             return false;
         }
         _open = true;

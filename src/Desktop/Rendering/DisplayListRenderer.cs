@@ -15,6 +15,8 @@ internal sealed class DisplayListRenderer(TextureCache textures, FontCache fonts
 {
     private readonly Stack<Rect> _clips = new();
     private Vector2[] _points = new Vector2[1024];
+    private EngineColor _color;
+    private bool _hasColor;
 
     public void Draw(DisplayList list, int screenHeight)
     {
@@ -72,6 +74,8 @@ internal sealed class DisplayListRenderer(TextureCache textures, FontCache fonts
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture);
         uint count = (uint)vertices.Length;
+        // Rlgl keeps the current colour, so a one-colour mesh sets it once; text drawn in between changes it, hence per command.
+        _hasColor = false;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], d = indices[i + 2];
@@ -83,10 +87,15 @@ internal sealed class DisplayListRenderer(TextureCache textures, FontCache fonts
         Rlgl.End();
     }
 
-    private static void Emit(in DrawVertex vertex, Vector2 screen)
+    private void Emit(in DrawVertex vertex, Vector2 screen)
     {
-        (byte r, byte g, byte b, byte a) = vertex.Color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
+        if (!_hasColor || vertex.Color != _color)
+        {
+            (byte r, byte g, byte b, byte a) = vertex.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            _color = vertex.Color;
+            _hasColor = true;
+        }
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }

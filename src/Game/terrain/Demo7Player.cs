@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Input;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 
@@ -14,11 +15,26 @@ using Broadside.Engine.Scenes;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's field names.")]
 public sealed class Demo7Player : Behaviour
 {
+    // Particles per second of emission for each world unit squared dug, and the least area worth a burst.
+    private const float DustPerArea = 700f;
+    private const float MinDustArea = 0.05f;
+
     /// <summary>The shovel that digs; it is moved to the mouse.</summary>
     public Shovel? shovel;
 
     /// <summary>The dust thrown up by a dig.</summary>
-    public DustParticles? particles;
+    public ParticleSystem? particles;
+
+    /// <summary>Sets the emission of <paramref name="dust"/> for a dig of <paramref name="diggedArea"/> world units squared and plays it; a crumb of 0.05 or less throws up nothing.</summary>
+    public static void PlayDust(ParticleSystem dust, float diggedArea)
+    {
+        ArgumentNullException.ThrowIfNull(dust);
+        if (diggedArea > MinDustArea)
+        {
+            dust.RateOverTime = DustPerArea * diggedArea;
+            dust.Play();
+        }
+    }
 
     protected override void Update()
     {
@@ -38,16 +54,11 @@ public sealed class Demo7Player : Behaviour
         shovel!.Transform.Position = Transform.Position;
         if (shovel.Dig(out float diggedArea))
         {
-            ShowDig(diggedArea);
-        }
-    }
-
-    private void ShowDig(float diggedArea)
-    {
-        Log.Info("diggedArea : " + diggedArea.ToString(CultureInfo.InvariantCulture));
-        if (particles.IsAlive())
-        {
-            particles!.PlayForDig(Transform.Position, diggedArea);
+            Log.Info("diggedArea : " + diggedArea.ToString(CultureInfo.InvariantCulture));
+            if (particles.IsAlive())
+            {
+                PlayDust(particles!, diggedArea);
+            }
         }
     }
 }

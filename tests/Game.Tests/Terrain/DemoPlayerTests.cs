@@ -1,6 +1,7 @@
 using System.Numerics;
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Input;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Physics;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
@@ -57,7 +58,7 @@ public sealed class DemoPlayerTests
             var player = new GameObject("Player");
             var demo = player.AddComponent<Demo7Player>();
             demo.shovel = player.AddComponent<Shovel>();
-            demo.particles = new GameObject("Dust").AddComponent<DustParticles>();
+            demo.particles = new GameObject("Dust").AddComponent<ParticleSystem>();
             host.Step(1 / 60f);
 
             // Mouse over (0, 0): a dig into the top edge with the unit square shovel.

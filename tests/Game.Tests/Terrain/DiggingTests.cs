@@ -88,7 +88,7 @@ public sealed class DiggingTests
         Assert.Equal(4, area, 4);
         host.Step(1 / 60f);
         Assert.True(terrain.GameObject.IsDestroyed);
-        Assert.Empty(Core.Instance.Terrains);
+        Assert.Empty(global::Core.Instance.Terrains);
         Assert.False(shovel.Dig(out area));
     }
 
@@ -109,7 +109,7 @@ public sealed class DiggingTests
         }
 
         Assert.True(terrain.GameObject.IsDestroyed);
-        Assert.Empty(Core.Instance.Terrains);
+        Assert.Empty(global::Core.Instance.Terrains);
         Assert.Equal(12, total, 2);
     }
 
@@ -127,7 +127,7 @@ public sealed class DiggingTests
         var shovel = NewShovel(new Vector2(5, 0.5f), 1.2f);
 
         Assert.True(shovel.Dig(out float area));
-        var pieces = Core.Instance.Terrains;
+        var pieces = global::Core.Instance.Terrains;
         Assert.Equal(2, pieces.Count);
         var piece = pieces[1];
         Assert.NotSame(terrain, piece);
@@ -168,7 +168,7 @@ public sealed class DiggingTests
         var shovel = NewShovel(new Vector2(4.5f, 1), 0.5f);
 
         Assert.True(shovel.Dig(out float area));
-        Assert.Single(Core.Instance.Terrains);
+        Assert.Single(global::Core.Instance.Terrains);
         Assert.All(terrain.positions, p => Assert.True(p.X < 4.2f));
 
         // Dug: the neck's middle. Gone uncounted: the blob with its stub of neck, about 0.39.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Broadside.Engine.Input;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Game.Content;
@@ -18,8 +19,8 @@ public sealed class TerrainLabTests
         GameScenes.RegisterAll();
         SceneManager.LoadScene(TerrainLabScene.SceneName);
         host.RunFrames(2);
-        Assert.Equal(4, Core.Instance.Terrains.Count);
-        Assert.All(Core.Instance.Terrains, t => Assert.True(t.Digable));
+        Assert.Equal(4, global::Core.Instance.Terrains.Count);
+        Assert.All(global::Core.Instance.Terrains, t => Assert.True(t.Digable));
 
         // Over the top edge of the small rock.
         var camera = Camera.Main!;
@@ -34,6 +35,6 @@ public sealed class TerrainLabTests
         Assert.True(shovel.LastDiggedArea > 0.05f);
         var texts = host.DisplayList.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!).ToArray();
         Assert.Contains(texts, t => t.StartsWith("Last dig: ", StringComparison.Ordinal) && !t.Contains("Last dig: -", StringComparison.Ordinal));
-        Assert.True(SceneManager.FindFirstObjectByType<DustParticles>()!.ParticleCount > 0);
+        Assert.True(SceneManager.FindFirstObjectByType<ParticleSystem>()!.ParticleCount > 0);
     }
 }

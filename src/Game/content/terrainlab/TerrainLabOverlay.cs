@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Broadside.Engine.Input;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Mathematics;
 using Broadside.Engine.Physics;
 using Broadside.Engine.Rendering;
@@ -30,7 +31,7 @@ public sealed class TerrainLabOverlay : Renderer
     public Shovel? shovel;
 
     /// <summary>The dust thrown up by each dig.</summary>
-    public DustParticles? dust;
+    public ParticleSystem? dust;
 
     private readonly List<Rigidbody2D> _balls = [];
     private readonly Vector2[] _ring = new Vector2[48];
@@ -116,7 +117,8 @@ public sealed class TerrainLabOverlay : Renderer
         _lastDig = string.Create(CultureInfo.InvariantCulture, $"Last dig: {area:0.000} m²   (digs: {_digs}, islands: {Core.Instance.Terrains.Count})");
         if (dust.IsAlive() && shovel.IsAlive())
         {
-            dust!.PlayForDig(shovel!.Transform.Position, area);
+            dust!.Transform.Position = shovel!.Transform.Position;
+            Demo7Player.PlayDust(dust, area);
         }
     }
 

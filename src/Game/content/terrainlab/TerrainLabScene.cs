@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Physics;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
@@ -51,13 +52,27 @@ public static class TerrainLabScene
         shovel.radius = 0.9f;
         shovel.useMouse = true;
 
-        var dust = new GameObject("Dust").AddComponent<DustParticles>();
-        dust.SortingOrder = 10;
+        var dust = new GameObject("Dust").AddComponent<ParticleSystem>();
+        dust.SortingLayerName = "Effects";
+        dust.Duration = 0.1f;
+        dust.MaxParticles = 600;
+        dust.Shape = ParticleShape.Cone;
+        dust.ConeAngle = 70;
+        dust.ShapeRadius = 0.2f;
+        dust.StartLifetime = new FloatRange(0.5f, 1.1f);
+        dust.StartSpeed = new FloatRange(1.2f, 4f);
+        dust.StartSize = new FloatRange(0.08f, 0.22f);
+        dust.StartColor = Color.FromHex("#C9A66B");
+        dust.StartColorAlternative = Color.FromHex("#A8814E");
+        dust.EndColor = Color.White.WithAlpha(0);
+        dust.EndSizeMultiplier = 0.5f;
+        dust.GravityModifier = 0.5f;
+        dust.Drag = 1.5f;
 
         var overlay = new GameObject("Lab Overlay").AddComponent<TerrainLabOverlay>();
         overlay.shovel = shovel;
         overlay.dust = dust;
-        overlay.SortingOrder = 20;
+        overlay.SortingLayerName = "Foreground";
     }
 
     /// <summary>A counter-clockwise capsule around the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
@@ -93,5 +108,6 @@ public static class TerrainLabScene
         terrain.UVScale = 0.25f;
         terrain.edgesUAxisScale = 0.5f;
         terrain.edgesUVMapping = mapping;
+        terrain.sortingLayerID = SortingLayers.Rank("Terrain");
     }
 }
