@@ -60,8 +60,8 @@ public static class TerrainLabScene
         dust.ConeAngle = 70;
         dust.ShapeRadius = 0.2f;
         dust.StartLifetime = new FloatRange(0.5f, 1.1f);
-        dust.StartSpeed = new FloatRange(1.2f, 4f);
-        dust.StartSize = new FloatRange(0.08f, 0.22f);
+        dust.StartSpeed = new FloatRange(2f, 6f);
+        dust.StartSize = new FloatRange(0.1f, 0.28f);
         dust.StartColor = Color.FromHex("#C9A66B");
         dust.StartColorAlternative = Color.FromHex("#A8814E");
         dust.EndColor = Color.White.WithAlpha(0);
