@@ -9,6 +9,7 @@ namespace Broadside.Benchmarks.Terrain;
 /// polygon library's difference. Each invocation makes <see cref="CutsPerInvocation"/> cuts at different spots.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CutBenchmarks
 {
     private const int CutsPerInvocation = 16;

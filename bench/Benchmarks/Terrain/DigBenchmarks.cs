@@ -19,6 +19,7 @@ namespace Broadside.Benchmarks.Terrain;
 /// rebuild). Every dig starts from the same outline, at one of a few spots along its edge.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DigBenchmarks : IDisposable
 {
     private const int Spots = 16;

@@ -5,6 +5,7 @@ namespace Broadside.Benchmarks.Terrain;
 
 /// <summary>Ear clipping of a random island outline, as every terrain mesh rebuild does.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TriangulatorBenchmarks
 {
     private Vector2[] _outline = [];
