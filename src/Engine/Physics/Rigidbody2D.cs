@@ -31,7 +31,8 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2? MoveTarget;
     internal float? MoveAngle;
     internal Vector2 SyncedPosition;
-    internal float SyncedAngle;
+    internal float SyncedTransformAngle;
+    internal float SyncedBodyAngle;
     internal AV2 StepStart;
     private AV2 _velocityBeforeMove;
     private float _spinBeforeMove;
@@ -341,19 +342,22 @@ public sealed class Rigidbody2D : Behaviour
         Vector3 p = Transform.Position;
         var position = new Vector2(p.X, p.Y);
         float angle = PhysicsWorld.AngleOf(Transform);
-        if (!force && position == SyncedPosition && MathF.Abs(angle - SyncedAngle) < 1e-6f) return;
+        if (!force && position == SyncedPosition && PhysicsWorld.AngleBetween(angle, SyncedTransformAngle) < 1e-6f) return;
         Body.SetTransform(position.ToAether(), angle);
         Body.Awake = true;
         SyncedPosition = position;
-        SyncedAngle = angle;
+        SyncedTransformAngle = angle;
+        SyncedBodyAngle = angle;
     }
 
-    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    /// <summary>
+    /// Writes the body's pose to the transform after a step. The turn is applied about world z on top of the
+    /// transform's rotation, so an object mirrored by a half turn about y stays mirrored.
+    /// </summary>
     internal void SyncToTransform()
     {
         if (Body is null || _bodyType == RigidbodyType2D.Static) return;
         AV2 bp = Body.Position;
-        float angle = Body.Rotation;
         var position = new Vector2(bp.X, bp.Y);
         Transform t = Transform;
         if (position != SyncedPosition)
@@ -362,10 +366,12 @@ public sealed class Rigidbody2D : Behaviour
             Vector3 back = t.Position;
             SyncedPosition = new Vector2(back.X, back.Y);
         }
-        if (MathF.Abs(angle - SyncedAngle) >= 1e-6f)
+        float turn = Body.Rotation - SyncedBodyAngle;
+        if (MathF.Abs(turn) >= 1e-7f)
         {
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            SyncedAngle = PhysicsWorld.AngleOf(t);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
+            SyncedBodyAngle = Body.Rotation;
+            SyncedTransformAngle = PhysicsWorld.AngleOf(t);
         }
     }
 

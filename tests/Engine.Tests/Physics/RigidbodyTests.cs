@@ -93,6 +93,35 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_mirrored_object_keeps_its_mirror_while_the_body_turns_and_its_child_collider_follows()
+    {
+        using var scene = new PhysicsScene();
+        var ship = new GameObject("ship");
+        ship.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Rigidbody2D rb = ship.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.AngularDrag = 0f;
+        var gun = new GameObject("gun", ship.Transform);
+        gun.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        gun.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        // Ballast opposite the gun keeps the centre of mass, the pivot of the turn, at the origin.
+        var ballast = new GameObject("ballast", ship.Transform);
+        ballast.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+        ballast.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        Assert.Equal("gun", Physics2D.OverlapCircle(new Vector2(-2f, 0f), 0.05f)?.Name);
+
+        rb.AngularVelocity = 90f;
+        scene.Run(50);
+
+        // A quarter turn counter-clockwise: the mirrored right axis (-1, 0) now points down, the gun sits below.
+        Assert.Equal(-1f, ship.Transform.Forward.Z, 1e-3f);
+        Assert.Equal(-1f, ship.Transform.Right.Y, 1e-2f);
+        Assert.Equal(-2f, gun.Transform.Position.Y, 0.05f);
+        Assert.Equal("gun", Physics2D.OverlapCircle(new Vector2(0f, -2f), 0.05f)?.Name);
+        Assert.Equal("ballast", Physics2D.OverlapCircle(new Vector2(0f, 2f), 0.05f)?.Name);
+    }
+
+    [Fact]
     public void Move_position_sweeps_a_kinematic_body_into_place_pushing_what_is_in_the_way()
     {
         using var scene = new PhysicsScene();
