@@ -135,17 +135,6 @@ internal sealed class PhysicsWorld
 
     public void RemoveCollider(Collider2D collider) => Run(collider, static c => Current.RemoveColliderNow(c));
 
-    /// <summary>Rebuilds the colliders on <paramref name="rb"/>'s body (their trigger stand-ins depend on the body).</summary>
-    public void RebuildAttachedColliders(Rigidbody2D rb)
-    {
-        foreach (Collider2D c in _colliders)
-        {
-            if (c.Attached != rb) continue;
-            Detach(c);
-            Attach(c);
-        }
-    }
-
     /// <summary>Brings bodies up to date with transforms that code moved, layers and scales that changed.</summary>
     public void SyncTransforms()
     {
@@ -371,13 +360,11 @@ internal sealed class PhysicsWorld
         c.ShapeMatrix = ShapeMatrixOf(c);
         _shapeBuffer.Clear();
         c.BuildShapes(c.ShapeMatrix, _shapeBuffer);
-        // A trigger on a bullet body stays solid so that continuous collision still finds what it crosses.
-        bool sensor = c.IsTrigger && !(rb?.IsBullet ?? false);
+        // Triggers are solid fixtures whose contacts the tracker disables: continuous collision still finds them.
         foreach (Shape shape in _shapeBuffer)
         {
             Fixture f = body.CreateFixture(shape);
             f.Tag = c;
-            f.IsSensor = sensor;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             c.Fixtures.Add(f);

@@ -148,23 +148,17 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>
-    /// Continuous collision against every body, for small fast bodies such as shells. Trigger colliders on a bullet
-    /// body keep that protection: they touch solidly for detection, are reported as trigger contacts, and pass on.
+    /// Continuous collision against every body (not only static ones), for small fast bodies such as shells. The first
+    /// touch of a bullet's trigger within a step leaves the body where the touch happened when the report goes out.
     /// </summary>
     public bool IsBullet
     {
         get => _isBullet;
         set
         {
-            if (_isBullet == value) return;
             _isBullet = value;
-            PhysicsWorld.Existing?.Run(this, static rb =>
-            {
-                if (rb.Body is null) return;
-                rb.Body.IsBullet = rb._isBullet;
-                rb.Body.SleepingAllowed = !rb._isBullet;
-                PhysicsWorld.Current.RebuildAttachedColliders(rb);
-            });
+            if (Body is null) return;
+            Body.IsBullet = value;
         }
     }
 
@@ -279,7 +273,6 @@ public sealed class Rigidbody2D : Behaviour
         body.IgnoreGravity = _gravityScale == 0f;
         body.FixedRotation = _freezeRotation;
         body.IsBullet = _isBullet;
-        body.SleepingAllowed = !_isBullet;
         body.Enabled = _simulated;
         if (_bodyType != RigidbodyType2D.Static)
         {
