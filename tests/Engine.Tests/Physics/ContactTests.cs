@@ -78,6 +78,22 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_shell_launched_from_inside_a_collider_is_not_held_back()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box(Vector2.Zero, new Vector2(2f, 2f)).Name = "own ship";
+        Rigidbody2D shell = PhysicsScene.Ball(Vector2.Zero, radius: 0.05f, trigger: true, bullet: true);
+        shell.GravityScale = 0f;
+        shell.LinearVelocity = new Vector2(10f, 0f);
+        ContactLog log = shell.GameObject.AddComponent<ContactLog>();
+
+        scene.Run(1);
+
+        Assert.Equal(["trigger enter own ship"], log.Events);
+        Assert.Equal(0.2f, PhysicsScene.Position(shell).X, 1e-3f);
+    }
+
+    [Fact]
     public void A_body_that_falls_asleep_inside_a_trigger_zone_stays_inside_it()
     {
         using var scene = new PhysicsScene();
