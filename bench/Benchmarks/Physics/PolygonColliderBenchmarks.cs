@@ -113,13 +113,13 @@ public class PolygonColliderBenchmarks
                 {
                     var v = new Vertices(piece.Length);
                     foreach (Vector2 p in piece) v.Add(new AV2(p.X, p.Y));
-                    _island.CreatePolygon(v, 1f);
+                    _island.CreatePolygon(v, 0f);
                 }
                 break;
             case Option.Bayazit or Option.Triangles:
                 TriangulationAlgorithm algorithm = Kind == Option.Bayazit ? TriangulationAlgorithm.Bayazit : TriangulationAlgorithm.Earclip;
                 foreach (Vertices part in Triangulate.ConvexPartition(new Vertices(outline), algorithm))
-                    if (part.GetArea() > 1e-4f && part.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices) _island.CreatePolygon(part, 1f);
+                    if (part.GetArea() > 1e-4f && part.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices) _island.CreatePolygon(part, 0f);
                 break;
             default:
                 _island.CreateLoopShape(new Vertices(outline));

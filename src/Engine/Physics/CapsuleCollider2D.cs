@@ -46,9 +46,9 @@ public sealed class CapsuleCollider2D : Collider2D
         Vector2 across = vertical ? Vector2.UnitX : Vector2.UnitY;
         float scale = MaxScale(toBody);
         Vector2 a = Offset + (axis * (straight * 0.5f)), b = Offset - (axis * (straight * 0.5f));
-        shapes.Add(new CircleShape(radius * scale, 1f) { Position = Vector2.Transform(a, toBody).ToAether() });
+        shapes.Add(new CircleShape(radius * scale, 0f) { Position = Vector2.Transform(a, toBody).ToAether() });
         if (straight <= 0.0001f) return;
-        shapes.Add(new CircleShape(radius * scale, 1f) { Position = Vector2.Transform(b, toBody).ToAether() });
+        shapes.Add(new CircleShape(radius * scale, 0f) { Position = Vector2.Transform(b, toBody).ToAether() });
         var vertices = new Vertices(4)
         {
             Vector2.Transform(b - (across * radius), toBody).ToAether(),
@@ -56,6 +56,6 @@ public sealed class CapsuleCollider2D : Collider2D
             Vector2.Transform(a + (across * radius), toBody).ToAether(),
             Vector2.Transform(a - (across * radius), toBody).ToAether(),
         };
-        shapes.Add(new PolygonShape(vertices, 1f));
+        shapes.Add(new PolygonShape(vertices, 0f));
     }
 }

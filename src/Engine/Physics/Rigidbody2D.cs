@@ -294,8 +294,14 @@ public sealed class Rigidbody2D : Behaviour
     internal void ApplyMass()
     {
         if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        // Shapes are made without density (each dense fixture added would recompute the whole body's mass);
+        // a unit density gives each its area, then the mass is spread over them and computed once.
         float area = 0f;
-        foreach (Fixture f in Body.FixtureList) area += f.Shape.MassData.Area;
+        foreach (Fixture f in Body.FixtureList)
+        {
+            f.Shape.Density = 1f;
+            area += f.Shape.MassData.Area;
+        }
         if (area > 1e-9f)
         {
             float density = _mass / area;

@@ -28,6 +28,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void Torque_turns_a_body_by_the_inertia_of_its_shape_and_mass()
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody2D rb = PhysicsScene.Ball(Vector2.Zero, radius: 0.5f);
+        rb.GravityScale = 0f;
+        rb.AngularDrag = 0f;
+        rb.Mass = 4f;
+
+        rb.AddTorque(10f);
+        scene.Run(1);
+
+        // A disc's inertia is m r² / 2 = 0.5, so ω = τ · step / I = 0.4 rad/s.
+        Assert.Equal(0.4f * 180f / MathF.PI, rb.AngularVelocity, 0.01f);
+    }
+
+    [Fact]
     public void Changing_the_body_type_keeps_the_mass_and_a_moving_body_keeps_its_velocity()
     {
         using var scene = new PhysicsScene();
