@@ -12,8 +12,6 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> EnabledCameras = [];
-
     public float OrthographicSize { get; set; } = 5f;
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
@@ -23,8 +21,9 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            if (!GameHost.HasCurrent) return null;
             Camera? first = null;
-            foreach (Camera c in EnabledCameras)
+            foreach (Camera c in GameHost.Current.Cameras)
             {
                 if (c.CompareTag(MainCameraTag)) return c;
                 first ??= c;
@@ -88,7 +87,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void EngineEnabled() => EnabledCameras.Add(this);
+    // Kept by the host, so a host that ends without tearing down (a failed test) leaves no camera behind.
+    internal override void EngineEnabled() => GameHost.Current.Cameras.Add(this);
 
-    internal override void EngineDisabled() => EnabledCameras.Remove(this);
+    internal override void EngineDisabled() => GameHost.Current.Cameras.Remove(this);
 }

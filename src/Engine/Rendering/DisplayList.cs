@@ -11,7 +11,7 @@ namespace Broadside.Engine.Rendering;
 public sealed class DisplayList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
-    private int[] _order = new int[256];
+    private ulong[] _order = new ulong[256];
     private DrawCommand[] _sorted = new DrawCommand[256];
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private int[] _indices = new int[8192];
@@ -19,9 +19,8 @@ public sealed class DisplayList
     private int _vertexCount;
     private int _indexCount;
     private bool _finished;
-    private readonly CommandComparer _comparer;
-
-    public DisplayList() => _comparer = new CommandComparer(this);
+    private const int SequenceBits = 23;
+    private const int RankBits = 8;
 
     /// <summary>The world-to-screen transform of the camera the frame was built for (screen pixels, y up).</summary>
     public Matrix3x2 WorldToScreen { get; private set; } = Matrix3x2.Identity;
@@ -76,10 +75,11 @@ public sealed class DisplayList
     public void End()
     {
         if (_sorted.Length < _commandCount) _sorted = new DrawCommand[_commands.Length];
-        if (_order.Length < _commandCount) _order = new int[_commands.Length];
-        for (int i = 0; i < _commandCount; i++) _order[i] = i;
-        Array.Sort(_order, 0, _commandCount, _comparer);
-        for (int i = 0; i < _commandCount; i++) _sorted[i] = _commands[_order[i]];
+        if (_order.Length < _commandCount) _order = new ulong[_commands.Length];
+        for (int i = 0; i < _commandCount; i++) _order[i] = SortKey(in _commands[i]);
+        // One integer per command, sorted natively: several times faster than a comparison delegate.
+        _order.AsSpan(0, _commandCount).Sort();
+        for (int i = 0; i < _commandCount; i++) _sorted[i] = _commands[(int)(_order[i] & ((1UL << SequenceBits) - 1))];
         _finished = true;
     }
 
@@ -246,6 +246,7 @@ public sealed class DisplayList
         if (_commandCount == _commands.Length)
         {
             Array.Resize(ref _commands, _commands.Length * 2);
+            if (_commands.Length > 1 << SequenceBits) throw new InvalidOperationException("Too many draw commands in one frame.");
             Array.Resize(ref _order, _commands.Length);
             Array.Resize(ref _sorted, _commands.Length);
         }
@@ -281,16 +282,11 @@ public sealed class DisplayList
         return l > 1e-12f ? v / l : Vector2.Zero;
     }
 
-    private sealed class CommandComparer(DisplayList list) : IComparer<int>
+    // Space, layer rank, order and submission packed high to low, so that integer order is draw order.
+    private static ulong SortKey(in DrawCommand c)
     {
-        public int Compare(int x, int y)
-        {
-            ref DrawCommand a = ref list._commands[x];
-            ref DrawCommand b = ref list._commands[y];
-            if (a.Space != b.Space) return a.Space.CompareTo(b.Space);
-            if (a.LayerRank != b.LayerRank) return a.LayerRank.CompareTo(b.LayerRank);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        ulong rank = (ulong)Math.Clamp(c.LayerRank, 0, (1 << RankBits) - 1);
+        ulong order = (ulong)((long)c.Order - int.MinValue);
+        return ((ulong)c.Space << 63) | (rank << (63 - RankBits)) | (order << SequenceBits) | (uint)c.Sequence;
     }
 }

@@ -24,4 +24,5 @@ public sealed class Routine
 
     internal object? Waiting;
     internal float ResumeAt;
+    internal int ParkedFrame;
 }

@@ -9,13 +9,16 @@ namespace Broadside.Engine.Routines;
 /// <summary>
 /// Runs frame routines. A routine yields <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForFixedUpdate"/>, <see cref="WaitUntil"/>, another <see cref="IEnumerator"/> (run to its end first)
-/// or a <see cref="Routine"/> (wait for it to finish).
+/// or a <see cref="Routine"/> (wait for it to finish). A frame wait never ends in the frame in which it was yielded,
+/// so a routine started in an Update and yielding null resumes in the next frame, not in this frame's routine pass.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _frameRoutines = [];
     private readonly List<Routine> _fixedRoutines = [];
     private readonly List<Routine> _resumeBatch = [];
+    // Routines inside a step right now (a step may start another routine, whose first step runs at once).
+    private readonly List<Routine> _advancing = [];
 
     public int Count => _frameRoutines.Count + _fixedRoutines.Count;
 
@@ -23,7 +26,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(host, body);
-        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed)
+        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed || host.TearingDown)
         {
             // A routine cannot start on an inactive host.
             Log.Warning($"Routine not started: {host} is inactive.");
@@ -46,7 +49,7 @@ internal sealed class RoutineScheduler
 
     public void StopAllOn(GameObject gameObject)
     {
-        if (Count == 0 && _resumeBatch.Count == 0) return;
+        if (Count == 0 && _resumeBatch.Count == 0 && _advancing.Count == 0) return;
         StopEverywhere(r => ReferenceEquals(r.Host.GameObject, gameObject));
     }
 
@@ -56,6 +59,9 @@ internal sealed class RoutineScheduler
         StopWhere(_fixedRoutines, match);
         // Routines being resumed right now are out of both lists; mark them so the pass skips them.
         foreach (Routine r in _resumeBatch)
+            if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
+        // And one in the middle of its step (it deactivated its own host, say) must not park again afterwards.
+        foreach (Routine r in _advancing)
             if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
     }
 
@@ -70,28 +76,62 @@ internal sealed class RoutineScheduler
         if (list.Count == 0) return;
         _resumeBatch.AddRange(list);
         list.Clear();
-        foreach (Routine r in _resumeBatch)
+        try
         {
-            if (r.IsFinished) continue;
-            if (!IsDue(r))
+            foreach (Routine r in _resumeBatch)
             {
-                Park(r);
-                continue;
+                if (r.IsFinished) continue;
+                if (!IsDueGuarded(r))
+                {
+                    if (!r.IsFinished) Park(r);
+                    continue;
+                }
+                Advance(r);
             }
-            Advance(r);
         }
-        _resumeBatch.Clear();
+        finally
+        {
+            _resumeBatch.Clear();
+        }
     }
 
-    private static bool IsDue(Routine r) => r.Waiting switch
+    // A WaitUntil condition is game code: a fault in it ends that routine, not the frame.
+    private static bool IsDueGuarded(Routine r)
+    {
+        try
+        {
+            return IsDue(r);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
+        {
+            Log.Error($"Wait condition of a routine on {r.Host} failed: {e}");
+            r.IsFinished = r.WasStopped = true;
+            return false;
+        }
+    }
+
+    private static bool IsDue(Routine r) => r.Waiting is WaitForFixedUpdate || (Time.FrameCount > r.ParkedFrame && r.Waiting switch
     {
         WaitForSeconds => Time.GameTime >= r.ResumeAt,
         WaitUntil until => until.Condition(),
         Routine inner => inner.IsFinished,
         _ => true,
-    };
+    });
 
     private void Advance(Routine r)
+    {
+        _advancing.Add(r);
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            _advancing.RemoveAt(_advancing.Count - 1);
+        }
+    }
+
+    private void Step(Routine r)
     {
         r.Waiting = null;
         while (true)
@@ -126,6 +166,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
             r.Waiting = yielded;
+            r.ParkedFrame = Time.FrameCount;
             if (yielded is WaitForSeconds wait) r.ResumeAt = Time.GameTime + wait.Seconds;
             Park(r);
             return;

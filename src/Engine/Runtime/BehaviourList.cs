@@ -4,8 +4,9 @@ using Broadside.Engine.Scenes;
 namespace Broadside.Engine.Runtime;
 
 /// <summary>
-/// The behaviours that receive one callback, in registration order. Removal leaves a hole that is compacted after the
-/// pass, so a behaviour may disable itself or others while the list is being run; additions wait for the next pass.
+/// The behaviours that receive one callback, in registration order. Removal leaves a hole that is compacted before the
+/// next pass, so a behaviour may disable itself or others while the list is being run, and removing many at the end
+/// of a frame stays linear; additions wait for the next pass. Behaviours whose Start has not run yet are passed over.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -24,7 +25,11 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour behaviour)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            if (_running == 0 && _holes > 0) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
         _slot(behaviour) = _count;
         _items[_count++] = behaviour;
     }
@@ -36,35 +41,50 @@ internal sealed class BehaviourList
         _items[slot] = null;
         slot = -1;
         _holes++;
-        if (_running == 0) Compact();
     }
 
-    /// <summary>Runs <paramref name="call"/> on every behaviour present when the pass began.</summary>
-    public void Run(Action<Behaviour> call)
+    /// <summary>One frame callback; a struct, so that each pass compiles to direct calls instead of delegate calls.</summary>
+    public interface ICallback
     {
+        string Name { get; }
+
+        void Invoke(Behaviour behaviour);
+    }
+
+    /// <summary>Runs <typeparamref name="TCallback"/> on every behaviour present when the pass began.</summary>
+    public void Run<TCallback>() where TCallback : struct, ICallback
+    {
+        if (_running == 0 && _holes > 0) Compact();
         int count = _count;
         _running++;
         try
         {
-            for (int i = 0; i < count; i++)
+            int i = 0;
+            Behaviour? current = null;
+            while (i < count)
             {
-                Behaviour? b = _items[i];
-                if (b is null) continue;
+                // One try per pass rather than per call; after a fault the pass goes on with the next behaviour.
                 try
                 {
-                    call(b);
+                    for (; i < count; i++)
+                    {
+                        current = _items[i];
+                        // Enabled after this frame's starts (by a routine, a hook or a Start): its first call waits for its Start.
+                        if (current is null || !current.Started) continue;
+                        default(TCallback).Invoke(current);
+                    }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException && !GameHost.Current.Options.RethrowCallbackExceptions)
                 {
                     // One faulty behaviour must not stop the frame for the others.
-                    Log.Error($"{b} failed in a frame callback: {e}");
+                    Log.Error($"{default(TCallback).Name} of {current} failed: {e}");
+                    i++;
                 }
             }
         }
         finally
         {
             _running--;
-            if (_running == 0 && _holes > 0) Compact();
         }
     }
 

@@ -20,4 +20,7 @@ public enum FramePhase
 
     /// <summary>After destroyed objects were removed, at the very end of the frame.</summary>
     EndOfFrame = 5,
+
+    /// <summary>After the physics steps, before Start and Update: UI pointer events are routed here.</summary>
+    EarlyUpdate = 6,
 }

@@ -1,3 +1,4 @@
+using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Input;
 using Broadside.Engine.Randomness;
 using Broadside.Engine.Rendering;
@@ -19,7 +20,7 @@ namespace Broadside.Engine.Runtime;
 /// 3. physics steps of 0.02 s catch up with game time, at most <see cref="Time.MaxFixedStepsPerFrame"/>:
 ///    pending Start calls, FixedUpdate, the physics world (<see cref="FramePhase.PhysicsStep"/>), contact reports
 ///    (<see cref="FramePhase.AfterPhysicsStep"/>), routines waiting for the physics step;
-/// 4. pending Start calls, then Update;
+/// 4. <see cref="FramePhase.EarlyUpdate"/> (UI pointer events), pending Start calls, then Update;
 /// 5. frame routines, then <see cref="FramePhase.AfterUpdate"/> (tweens);
 /// 6. LateUpdate, then <see cref="FramePhase.AfterLateUpdate"/> (cameras, UI layout);
 /// 7. the display list is built: world renderers, then <see cref="FramePhase.Render"/> (canvases), then sorted;
@@ -29,13 +30,19 @@ public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
     private readonly List<Action>[] _hooks = new List<Action>[Enum.GetValues<FramePhase>().Length];
+    // What each phase runs: rebuilt when hooks change, so a hook may add or remove hooks while its phase runs.
+    private readonly Action[][] _hookRuns = new Action[Enum.GetValues<FramePhase>().Length][];
     private float _fixedAccumulator;
     private bool _shutDown;
 
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
-        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = [];
+        for (int i = 0; i < _hooks.Length; i++)
+        {
+            _hooks[i] = [];
+            _hookRuns[i] = [];
+        }
         _current = this;
         Time.Reset();
         RandomSource.Seed(Options.Seed);
@@ -75,15 +82,28 @@ public sealed class GameHost : IDisposable
 
     internal RendererRegistry Renderers { get; }
 
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    internal List<Camera> Cameras { get; } = [];
+
     internal Dictionary<string, Template> TemplateTable { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Number of live frame routines (for diagnostics and tests).</summary>
     public int RoutineCount => Routines.Count;
 
     /// <summary>Adds an engine system's hook at a point of the frame; hooks of one phase run in the order added.</summary>
-    public void AddHook(FramePhase phase, Action hook) => _hooks[(int)phase].Add(hook);
+    /// <remarks>A hook added while its phase runs first runs in the next frame; one removed then does not run again.</remarks>
+    public void AddHook(FramePhase phase, Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        _hooks[(int)phase].Add(hook);
+        _hookRuns[(int)phase] = [.. _hooks[(int)phase]];
+    }
 
-    public void RemoveHook(FramePhase phase, Action hook) => _hooks[(int)phase].Remove(hook);
+    /// <summary>Removes a hook added with <see cref="AddHook"/>; nothing happens when it is not there.</summary>
+    public void RemoveHook(FramePhase phase, Action hook)
+    {
+        if (_hooks[(int)phase].Remove(hook)) _hookRuns[(int)phase] = [.. _hooks[(int)phase]];
+    }
 
     /// <summary>Opens a construction batch: behaviours added until it is disposed wake together.</summary>
     public ConstructionScope BeginConstruction() => Lifecycle.BeginConstruction();
@@ -92,16 +112,15 @@ public sealed class GameHost : IDisposable
     public void Step(float realDeltaSeconds)
     {
         float unscaled = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
-        float scaled = unscaled * Time.TimeScale;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaled;
-        Time.UnscaledTime += unscaled;
-        Time.FrameDeltaTime = scaled;
-        Time.FrameTime += scaled;
+        // Game time never runs backwards: a negative or broken scale freezes it.
+        float timeScale = Time.TimeScale;
+        float scaled = float.IsFinite(timeScale) && timeScale > 0f ? unscaled * timeScale : 0f;
+        Time.BeginFrame(unscaled, scaled);
 
         Scenes.ProcessPending();
         RunFixedSteps(scaled);
 
+        RunHooks(FramePhase.EarlyUpdate);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.ResumeFrame();
@@ -142,8 +161,15 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Shutdown();
-        if (ReferenceEquals(_current, this)) _current = null;
+        try
+        {
+            Shutdown();
+        }
+        finally
+        {
+            // Even when a callback failed the shutdown (tests rethrow), this host must not stay current.
+            if (ReferenceEquals(_current, this)) _current = null;
+        }
     }
 
     private void RunFixedSteps(float scaled)
@@ -158,7 +184,7 @@ public sealed class GameHost : IDisposable
             {
                 _fixedAccumulator -= step;
                 steps++;
-                Time.FixedTime += step;
+                Time.BeginFixedStep();
                 Lifecycle.RunPendingStarts();
                 Lifecycle.RunFixedUpdate();
                 RunHooks(FramePhase.PhysicsStep);
@@ -184,7 +210,20 @@ public sealed class GameHost : IDisposable
 
     private void RunHooks(FramePhase phase)
     {
-        List<Action> hooks = _hooks[(int)phase];
-        for (int i = 0; i < hooks.Count; i++) hooks[i]();
+        Action[] hooks = _hookRuns[(int)phase];
+        for (int i = 0; i < hooks.Length; i++)
+        {
+            // Skip a hook that an earlier one removed in this pass.
+            if (!ReferenceEquals(hooks, _hookRuns[(int)phase]) && !_hooks[(int)phase].Contains(hooks[i])) continue;
+            try
+            {
+                hooks[i]();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && !Options.RethrowCallbackExceptions)
+            {
+                // Hooks call into game code (tween callbacks, contact reports); one fault must not end the frame.
+                Log.Error($"A {phase} hook failed: {e}");
+            }
+        }
     }
 }

@@ -9,12 +9,9 @@ namespace Broadside.Engine.Runtime;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
-    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
-    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
-
     private readonly GameHost _host;
-    private readonly List<Behaviour> _constructionQueue = [];
+    private readonly Stack<List<Behaviour>> _spareQueues = new();
+    private List<Behaviour> _constructionQueue = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<GameObject> _destroyObjects = [];
@@ -46,25 +43,38 @@ internal sealed class Lifecycle
     internal void EndConstruction()
     {
         if (--_constructionDepth > 0) return;
-        // Waking may add more behaviours; those wake at once since the batch is closed.
-        for (int i = 0; i < _constructionQueue.Count; i++)
+        // The batch is taken off the queue first: an Awake that instantiates opens and closes a batch of its own,
+        // which must wake only what it built, not the rest of this one ahead of its turn.
+        List<Behaviour> batch = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        try
         {
-            Behaviour b = _constructionQueue[i];
-            if (!b.IsDestroyed && !b.DestroyPending && b.GameObject.ActiveInHierarchy) Activate(b);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                Behaviour b = batch[i];
+                if (!b.IsDestroyed && !b.DestroyPending && b.GameObject.ActiveInHierarchy) Activate(b);
+            }
         }
-        _constructionQueue.Clear();
+        finally
+        {
+            batch.Clear();
+            _spareQueues.Push(batch);
+        }
     }
 
     public void Added(Behaviour behaviour)
     {
         behaviour.Callbacks = CallbackMasks.Of(behaviour.GetType());
-        if (_constructionDepth > 0) _constructionQueue.Add(behaviour);
+        // Added to an object that is being destroyed (from its OnDestroy, say): it goes with the object, unwoken.
+        if (behaviour.GameObject.DestroyPending) behaviour.DestroyPending = true;
+        else if (_constructionDepth > 0) _constructionQueue.Add(behaviour);
         else if (behaviour.GameObject.ActiveInHierarchy) Activate(behaviour);
     }
 
     public void EnabledChanged(Behaviour behaviour)
     {
-        if (!behaviour.Awoken || behaviour.IsDestroyed) return;
+        // During Awake the change is picked up when Awake returns, so OnEnable never runs inside Awake.
+        if (!behaviour.Awoken || behaviour.Waking || behaviour.IsDestroyed) return;
         if (behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy) Enable(behaviour);
         else Disable(behaviour);
     }
@@ -74,6 +84,8 @@ internal sealed class Lifecycle
         List<Component> components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
+            // A callback flipped the object back (SetActive inside OnDisable or OnEnable); that call has done the rest.
+            if (gameObject.ActiveInHierarchy != active) return;
             if (components[i] is not Behaviour b || b.IsDestroyed) continue;
             if (active)
             {
@@ -85,28 +97,41 @@ internal sealed class Lifecycle
                 Disable(b);
             }
         }
-        if (!active) _host.Routines.StopAllOn(gameObject);
+        if (!active && !gameObject.ActiveInHierarchy) _host.Routines.StopAllOn(gameObject);
     }
 
     private void Activate(Behaviour b)
     {
+        if (b.TearingDown) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b, "Awake", static x => x.Awake());
+            b.Waking = true;
+            try
+            {
+                Guard(b, "Awake", static x => x.Awake());
+            }
+            finally
+            {
+                b.Waking = false;
+            }
+        }
+        else if (b.Waking)
+        {
+            return; // activated again from inside its own Awake: the enable follows when Awake returns
         }
         if (b.Enabled && b.GameObject.ActiveInHierarchy && !b.IsDestroyed) Enable(b);
     }
 
     private void Enable(Behaviour b)
     {
-        if (b.Live) return;
+        if (b.Live || b.TearingDown) return;
         b.Live = true;
         if ((b.Callbacks & CallbackMask.Update) != 0) Updates.Add(b);
         if ((b.Callbacks & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((b.Callbacks & CallbackMask.LateUpdate) != 0) LateUpdates.Add(b);
         if (!b.Started) _pendingStart.Add(b);
-        b.EngineEnabled();
+        Guard(b, "Enabling", static x => x.EngineEnabled()); // engine systems take content (shapes, meshes) that may be bad
         Guard(b, "OnEnable", static x => x.OnEnable());
     }
 
@@ -117,30 +142,39 @@ internal sealed class Lifecycle
         Updates.Remove(b);
         FixedUpdates.Remove(b);
         LateUpdates.Remove(b);
-        b.EngineDisabled();
+        Guard(b, "Disabling", static x => x.EngineDisabled());
         Guard(b, "OnDisable", static x => x.OnDisable());
     }
 
     /// <summary>Runs Start on every behaviour enabled before this point that has not started yet.</summary>
+    /// <remarks>Behaviours enabled by a Start start in the same call, so none reaches its first Update unstarted.</remarks>
     public void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
-        _startBatch.AddRange(_pendingStart);
-        _pendingStart.Clear();
-        foreach (Behaviour b in _startBatch)
+        while (_pendingStart.Count > 0)
         {
-            if (b.Started || !b.Live) continue;
-            b.Started = true;
-            Guard(b, "Start", static x => x.Start());
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            try
+            {
+                foreach (Behaviour b in _startBatch)
+                {
+                    if (b.Started || !b.Live) continue;
+                    b.Started = true;
+                    Guard(b, "Start", static x => x.Start());
+                }
+            }
+            finally
+            {
+                _startBatch.Clear();
+            }
         }
-        _startBatch.Clear();
     }
 
-    public void RunUpdate() => Updates.Run(CallUpdate);
+    public void RunUpdate() => Updates.Run<UpdateCall>();
 
-    public void RunFixedUpdate() => FixedUpdates.Run(CallFixedUpdate);
+    public void RunFixedUpdate() => FixedUpdates.Run<FixedUpdateCall>();
 
-    public void RunLateUpdate() => LateUpdates.Run(CallLateUpdate);
+    public void RunLateUpdate() => LateUpdates.Run<LateUpdateCall>();
 
     public void ScheduleDestroy(GameObject gameObject, float delay)
     {
@@ -149,9 +183,33 @@ internal sealed class Lifecycle
             _delayedDestroys.Add((gameObject, Time.FrameTime + delay));
             return;
         }
-        if (gameObject.DestroyPending) return;
+        if (gameObject.DestroyScheduled) return;
+        gameObject.DestroyScheduled = true;
         MarkPending(gameObject);
         _destroyObjects.Add(gameObject);
+    }
+
+    /// <summary>
+    /// After a reparent: an object moved under a dying parent goes with it; one moved out from under a dying parent
+    /// (and not destroyed itself) is alive again, since only the parent's tree at the end of the frame is destroyed.
+    /// </summary>
+    public void Reparented(GameObject gameObject)
+    {
+        bool parentPending = gameObject.Transform.Parent?.GameObject.DestroyPending ?? false;
+        if (parentPending && !gameObject.DestroyPending) MarkPending(gameObject);
+        else if (!parentPending && gameObject.DestroyPending && !gameObject.DestroyScheduled && !gameObject.IsDestroyed) Unmark(gameObject);
+    }
+
+    private void Unmark(GameObject gameObject)
+    {
+        gameObject.DestroyPending = false;
+        foreach (Component c in gameObject.ComponentList)
+            if (!_destroyComponents.Contains(c)) c.DestroyPending = false;
+        for (int i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            GameObject child = gameObject.Transform.GetChild(i).GameObject;
+            if (!child.DestroyScheduled) Unmark(child);
+        }
     }
 
     public void ScheduleDestroy(Component component)
@@ -164,13 +222,15 @@ internal sealed class Lifecycle
     /// <summary>End of frame: destroys what was scheduled, including delayed destroys that fell due.</summary>
     public void FlushDestroys()
     {
-        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        // In scheduling order, so objects due in the same frame hear OnDestroy in the order they were destroyed.
+        int kept = 0;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
         {
             (GameObject target, float due) = _delayedDestroys[i];
-            if (Time.FrameTime + 1e-6f < due && !target.IsDestroyed) continue;
-            _delayedDestroys.RemoveAt(i);
-            ScheduleDestroy(target, 0f);
+            if (Time.FrameTime + 1e-6f < due && !target.IsDestroyed) _delayedDestroys[kept++] = _delayedDestroys[i];
+            else ScheduleDestroy(target, 0f);
         }
+        _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
         // OnDestroy may destroy more; loop until quiet.
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
@@ -200,8 +260,11 @@ internal sealed class Lifecycle
 
     private void TearDown(GameObject gameObject)
     {
-        _host.Routines.StopAllOn(gameObject);
         List<Component> components = gameObject.ComponentList;
+        // From here its OnDisable and OnDestroy cannot bring the behaviours back or start routines on them.
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.TearingDown = true;
+        _host.Routines.StopAllOn(gameObject);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) Disable(b);
         for (int i = 0; i < components.Count; i++)
@@ -218,6 +281,7 @@ internal sealed class Lifecycle
         if (component.IsDestroyed) return;
         if (component is Behaviour b)
         {
+            b.TearingDown = true;
             _host.Routines.StopAll(b);
             Disable(b);
             if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
@@ -260,5 +324,26 @@ internal sealed class Lifecycle
         {
             Log.Error($"{callback} of {b} failed: {e}");
         }
+    }
+
+    private readonly struct UpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "Update";
+
+        public void Invoke(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct FixedUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "FixedUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct LateUpdateCall : BehaviourList.ICallback
+    {
+        public string Name => "LateUpdate";
+
+        public void Invoke(Behaviour behaviour) => behaviour.LateUpdate();
     }
 }

@@ -10,13 +10,17 @@ namespace Broadside.Engine.Scenes;
 /// it becomes active and enabled, <see cref="Start"/> once before its first frame or physics step,
 /// then <see cref="FixedUpdate"/> per physics step, <see cref="Update"/> and <see cref="LateUpdate"/> per frame;
 /// <see cref="OnDisable"/> when deactivated or disabled, <see cref="OnDestroy"/> at the end of the frame in which it
-/// was destroyed.
+/// was destroyed. A behaviour enabled partway through a frame gets no frame callback before its Start, which runs at
+/// the next physics step or frame. OnEnable never runs inside the behaviour's own Awake, and once destruction has
+/// begun nothing brings the behaviour back.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
     internal bool Awoken;
+    internal bool Waking;
+    internal bool TearingDown;
     internal bool Started;
     internal bool Live;
     internal int UpdateSlot = -1;
@@ -75,7 +79,11 @@ public abstract class Behaviour : Component
     /// <summary>Called on every active behaviour when the application is about to quit.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
-    /// <summary>Starts a frame routine hosted by this behaviour. The routine runs its first step at once.</summary>
+    /// <summary>
+    /// Starts a frame routine hosted by this behaviour. The routine runs its first step at once. It stops when this
+    /// object is deactivated or destroyed (disabling only the behaviour does not stop it); on an inactive object
+    /// nothing starts and a warning is logged.
+    /// </summary>
     public Routine StartCoroutine(IEnumerator routine) => GameHost.Current.Routines.Start(this, routine);
 
     /// <summary>Stops a routine started on this behaviour; its remaining steps never run.</summary>

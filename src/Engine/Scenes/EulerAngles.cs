@@ -5,7 +5,7 @@ namespace Broadside.Engine.Scenes;
 /// <summary>Conversions between rotations and Euler angles in degrees, applied about z, then x, then y.</summary>
 public static class EulerAngles
 {
-    private const float Deg = 180f / MathF.PI;
+    private const double Deg = 180d / Math.PI;
     private const float Rad = MathF.PI / 180f;
 
     public static Quaternion ToQuaternion(Vector3 degrees)
@@ -17,26 +17,32 @@ public static class EulerAngles
     }
 
     /// <summary>Euler angles in [0, 360) for a rotation.</summary>
-    public static Vector3 FromQuaternion(Quaternion q)
+    public static Vector3 FromQuaternion(Quaternion rotation)
     {
-        q = Quaternion.Normalize(q);
+        // In double: near ±90° about x the angles are ill-conditioned, and float entries would lose the rotation.
+        double length = Math.Sqrt((double)rotation.X * rotation.X + (double)rotation.Y * rotation.Y + (double)rotation.Z * rotation.Z + (double)rotation.W * rotation.W);
+        if (length < 1e-12) return Vector3.Zero;
+        double qx = rotation.X / length, qy = rotation.Y / length, qz = rotation.Z / length, qw = rotation.W / length;
         // Entries of the rotation matrix R = Ry * Rx * Rz (column vectors).
-        float r12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sinX = Math.Clamp(-r12, -1f, 1f);
-        float x = MathF.Asin(sinX);
-        float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        double r02 = 2d * (qx * qz + qw * qy);
+        double r12 = 2d * (qy * qz - qw * qx);
+        double r22 = 1d - 2d * (qx * qx + qy * qy);
+        // cos x from the two entries it scales: near ±90° this keeps x accurate where asin loses half its digits.
+        double cosX = Math.Sqrt(r02 * r02 + r22 * r22);
+        double x = Math.Atan2(-r12, cosX);
+        double y, z;
+        if (cosX > 1e-9)
         {
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            y = Math.Atan2(r02, r22);
+            z = Math.Atan2(2d * (qx * qy + qw * qz), 1d - 2d * (qx * qx + qz * qz));
         }
         else
         {
             // Gimbal lock: only y ± z is defined, so z is taken as 0.
-            float r00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
-            float r01 = 2f * (q.X * q.Y - q.W * q.Z);
-            y = MathF.Atan2(sinX > 0f ? r01 : -r01, r00);
-            z = 0f;
+            double r00 = 1d - 2d * (qy * qy + qz * qz);
+            double r01 = 2d * (qx * qy - qw * qz);
+            y = Math.Atan2(-r12 > 0d ? r01 : -r01, r00);
+            z = 0d;
         }
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
     }
@@ -61,10 +67,10 @@ public static class EulerAngles
         return Quaternion.Normalize(new Quaternion(c, 1f + dot));
     }
 
-    private static float Wrap(float degrees)
+    private static float Wrap(double degrees)
     {
-        float d = degrees % 360f;
-        if (d < 0f) d += 360f;
-        return d >= 359.9999f ? 0f : d;
+        double d = degrees % 360d;
+        if (d < 0d) d += 360d;
+        return d >= 359.9999d ? 0f : (float)d;
     }
 }

@@ -59,6 +59,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>True once this object itself (not only an ancestor) was destroyed.</summary>
+    internal bool DestroyScheduled { get; set; }
+
     internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
@@ -200,8 +203,9 @@ public sealed class GameObject
         }
         ActiveInHierarchy = now;
         GameHost.Current.Lifecycle.ActiveChanged(this, now);
-        // By index: enable callbacks may add children.
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActive();
+        // By index: enable callbacks may add children. A callback that flipped this object back has already
+        // carried its own state down to the children.
+        for (int i = 0; i < Transform.ChildCount && ActiveInHierarchy == now; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

@@ -17,7 +17,7 @@ public static class Layers
     public static string LayerToName(int index) => index is >= 0 and < 32 ? Names[index] : string.Empty;
 
     /// <summary>The index of the named layer, or -1.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(Names, name); // unnamed slots are not layers
 
     private static string[] CreateDefaults()
     {

@@ -38,9 +38,11 @@ public static class SceneManager
     /// <summary>New objects are created in the active scene.</summary>
     public static Scene GetActiveScene() => Set.ActiveScene;
 
+    /// <summary>Makes a loaded scene the one new objects are created in; false for unloaded scenes and the scene of kept objects.</summary>
     public static bool SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded) return false;
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded || ReferenceEquals(scene, Set.Persistent)) return false;
         Set.ActiveScene = scene;
         return true;
     }

@@ -46,19 +46,27 @@ internal sealed class SceneSet
     public Scene Load(string name, LoadSceneMode mode)
     {
         if (!_catalog.TryGetValue(name, out Action<Scene>? build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
-        if (mode == LoadSceneMode.Single)
-        {
-            foreach (Scene s in _loaded.ToArray()) Unload(s);
-        }
         Scene scene = NewScene(name);
         Scene previous = ActiveScene;
         ActiveScene = scene; // what the builder and the waking behaviours create lands in the new scene
-        using (_host.Lifecycle.BeginConstruction())
+        if (mode == LoadSceneMode.Single)
         {
-            build(scene);
+            // After the new scene became active, so that unloading the last old one leaves no empty stand-in behind.
+            foreach (Scene s in _loaded.ToArray())
+                if (!ReferenceEquals(s, scene)) Unload(s);
         }
-        // An additive load leaves the active scene as it was.
-        if (mode == LoadSceneMode.Additive && previous.IsLoaded) ActiveScene = previous;
+        try
+        {
+            using (_host.Lifecycle.BeginConstruction())
+            {
+                build(scene);
+            }
+        }
+        finally
+        {
+            // An additive load leaves the active scene as it was, even when its builder failed.
+            if (mode == LoadSceneMode.Additive && previous.IsLoaded) ActiveScene = previous;
+        }
         scene.IsLoaded = true;
         Log.Debug($"Scene '{name}' loaded.");
         SceneLoaded?.Invoke(scene);
@@ -92,19 +100,43 @@ internal sealed class SceneSet
         for (int i = 0; i < count; i++)
         {
             (SceneOperation op, bool load, LoadSceneMode mode, Scene? target) = _pending.Dequeue();
-            if (load) op.Scene = Load(op.SceneName, mode);
-            else if (target is not null) Unload(target);
-            op.Finish();
+            // A failing builder or handler is logged and its operation still finishes, so that nobody polls forever.
+            try
+            {
+                if (load) op.Scene = Load(op.SceneName, mode);
+                else if (target is not null) Unload(target);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
+            {
+                Log.Error($"Scene '{op.SceneName}' failed to {(load ? "load" : "unload")}: {e}");
+            }
+            try
+            {
+                op.Finish();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && !_host.Options.RethrowCallbackExceptions)
+            {
+                Log.Error($"A completion handler of scene '{op.SceneName}' failed: {e}");
+            }
         }
     }
 
     public void Unload(Scene scene)
     {
         if (!scene.IsLoaded || ReferenceEquals(scene, Persistent)) return;
-        foreach (GameObject root in scene.RootObjects.ToArray()) _host.Lifecycle.DestroyNow(root);
+        // Leave the scene before destroying its objects, so that anything an OnDestroy creates lands elsewhere.
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ReferenceEquals(ActiveScene, scene)) ActiveScene = _loaded.Count > 0 ? _loaded[0] : NewScene("Untitled");
+        // Until empty: an OnDestroy may still parent new objects into the scene.
+        while (scene.RootObjects.Count > 0)
+        {
+            foreach (GameObject root in scene.RootObjects.ToArray())
+            {
+                if (root.IsDestroyed) scene.RemoveRoot(root);
+                else _host.Lifecycle.DestroyNow(root);
+            }
+        }
         SceneUnloaded?.Invoke(scene);
     }
 

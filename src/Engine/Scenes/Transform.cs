@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Runtime;
 
 namespace Broadside.Engine.Scenes;
 
@@ -109,8 +110,24 @@ public class Transform : Component
         set => Rotation = EulerAngles.ToQuaternion(value);
     }
 
-    /// <summary>Approximate world scale: the product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    /// <summary>
+    /// World scale along the object's own axes: how long each local unit axis is in world space, measured along the
+    /// direction the world rotation gives that axis (so a parent's scale counts along the axis it lands on). Exact
+    /// unless a rotated child under a non-uniformly scaled parent is sheared, which no scale vector can express.
+    /// </summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            Matrix4x4 world = LocalToWorldMatrix;
+            Quaternion rotation = Rotation;
+            return new Vector3(
+                Vector3.Dot(Vector3.TransformNormal(Vector3.UnitX, world), Vector3.Transform(Vector3.UnitX, rotation)),
+                Vector3.Dot(Vector3.TransformNormal(Vector3.UnitY, world), Vector3.Transform(Vector3.UnitY, rotation)),
+                Vector3.Dot(Vector3.TransformNormal(Vector3.UnitZ, world), Vector3.Transform(Vector3.UnitZ, rotation)));
+        }
+    }
 
     /// <summary>The local x axis in world space; setting it turns the object so that x points along the value.</summary>
     public Vector3 Right
@@ -186,10 +203,20 @@ public class Transform : Component
         {
             Position = position;
             Rotation = rotation;
-            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            if (parent is not null)
+            {
+                // The parent's stretch along each of this object's axes, so the world scale comes out unchanged.
+                Quaternion local = _localRotation;
+                float Stretch(Vector3 axis) => Vector3.Dot(parent.TransformVector(Vector3.Transform(axis, local)), Vector3.Transform(axis, rotation));
+                LocalScale = new Vector3(SafeDivide(scale.X, Stretch(Vector3.UnitX)), SafeDivide(scale.Y, Stretch(Vector3.UnitY)), SafeDivide(scale.Z, Stretch(Vector3.UnitZ)));
+            }
+            else
+            {
+                LocalScale = scale;
+            }
         }
         MarkDirty();
+        if (self.DestroyPending || (parent?.GameObject.DestroyPending ?? false)) GameHost.Current.Lifecycle.Reparented(self);
         OnParentChanged();
         self.RefreshActive();
     }

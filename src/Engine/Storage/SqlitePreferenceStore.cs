@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text;
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Timing;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Broadside.Engine.Storage;
 
@@ -24,6 +26,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    // The store file itself first, then the files SQLite keeps beside it.
+    private static readonly string[] Companions = ["", "-wal", "-shm", "-journal"];
+
     private readonly SqliteConnection _connection;
     private readonly MemoryPreferenceStore _cache = new();
     private bool _disposed;
@@ -37,12 +42,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Full path of the store file.</summary>
     public string FilePath { get; }
 
+    /// <summary>The open connection, for tests that read its settings or watch its commits.</summary>
+    internal SqliteConnection Connection => _connection;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing. Called once by
-    /// the host at start. A file that is not a database, is truncated or fails SQLite's quick check is moved aside
-    /// as <c>prefs.db.corrupt-&lt;UTC stamp&gt;</c> (a warning names it) and a fresh store is opened in its place.
-    /// When no store file can be opened at all, an error is logged and an in-memory store is returned, so the game
-    /// still runs without saving.
+    /// the host at start. A file that is not a database, is truncated or fails SQLite's quick check is moved aside,
+    /// with its <c>-wal</c> and <c>-shm</c> files, as <c>prefs.db.corrupt-&lt;UTC stamp&gt;</c> (a warning names it)
+    /// and a fresh store is opened in its place. When the file cannot be written (a read-only directory or file),
+    /// an error is logged and an in-memory store holding the saved values is returned; when it cannot be read
+    /// either, the in-memory store starts empty. Either way the game still runs, without saving.
     /// </summary>
     /// <param name="path">The store file.</param>
     /// <param name="utcNow">Clock for the stamp of a moved-aside file; <see cref="SystemClock.UtcNow"/> when null.</param>
@@ -65,6 +74,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnusableStoreException)
         {
+            if (ReadSnapshot(path) is { } snapshot)
+            {
+                Log.Error($"Cannot write the preferences file {path} ({e.Message}); its saved preferences are loaded, but changes will not be saved in this run.");
+                return snapshot;
+            }
+
             Log.Error($"Cannot open the preferences file {path} ({e.Message}); preferences will not be saved in this run.");
             return new MemoryPreferenceStore();
         }
@@ -176,8 +191,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            // SQLite quietly opens a write-protected file read-only; saving would then fail at every flush.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new IOException("the file is write-protected");
+            // Until the file has proved sound, closing it must not fold a WAL left by the last run into it: a damaged
+            // file is moved aside with its WAL as they were.
+            bool walLeft = File.Exists(path + "-wal");
+            if (walLeft) CheckpointOnClose(connection, false);
+            Check(connection);
+            // Read before anything is written, so a file that proves not to be ours is moved aside unchanged.
+            LoadRows(connection, store._cache, path);
             store.Prepare();
-            store.LoadRows();
+            if (walLeft) CheckpointOnClose(connection, true);
             return store;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -192,23 +216,90 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>
+    /// The values of a store file that cannot be opened for writing, read without changing any file, or null when
+    /// the file is missing, damaged or unreadable too.
+    /// </summary>
+    private static MemoryPreferenceStore? ReadSnapshot(string path)
+    {
+        if (!File.Exists(path)) return null;
+
+        // Without a -wal file the main file holds every committed flush, and reading it as immutable creates no file
+        // (a read-only directory could not hold them); a WAL that is there must be read through its -shm file.
+        string source = File.Exists(path + "-wal") ? path : ImmutableUri(path);
+        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            Check(connection);
+            var snapshot = new MemoryPreferenceStore();
+            LoadRows(connection, snapshot, path);
+            return snapshot;
+        }
+        catch (Exception e) when (e is SqliteException or UnusableStoreException)
+        {
+            // The caller logs why the file could not be opened for writing.
+            return null;
+        }
+    }
+
+    /// <summary>A SQLite URI for <paramref name="path"/> opened as immutable, with every byte that could be read as URI syntax escaped.</summary>
+    private static string ImmutableUri(string path)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (byte b in Encoding.UTF8.GetBytes(path))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)'-' or (byte)'.' or (byte)'_' or (byte)'~')
+                uri.Append((char)b);
+            else
+                uri.Append(CultureInfo.InvariantCulture, $"%{b:X2}");
+        }
+
+        return uri.Append("?immutable=1").ToString();
+    }
+
+    private static void CheckpointOnClose(SqliteConnection connection, bool enabled) =>
+        _ = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+
+    /// <summary>Runs SQLite's quick check, which also catches a file cut short, and throws when it finds damage.</summary>
+    private static void Check(SqliteConnection connection)
+    {
+        using SqliteCommand check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        var findings = new List<string>();
+        using (SqliteDataReader reader = check.ExecuteReader())
+        {
+            while (reader.Read()) findings.Add(reader.GetValue(0) as string ?? "?");
+        }
+
+        if (findings is not ["ok"])
+            throw new UnusableStoreException($"quick check: {(findings.Count == 0 ? "no answer" : string.Join("; ", findings).ReplaceLineEndings(" "))}");
+    }
+
     private void Prepare()
     {
-        using (SqliteCommand check = Command(null, "PRAGMA quick_check"))
+        using (SqliteCommand journal = Command(null, "PRAGMA journal_mode = WAL"))
         {
-            string? verdict = check.ExecuteScalar() as string;
-            if (verdict != "ok") throw new UnusableStoreException($"quick check: {verdict ?? "no answer"}");
+            // SQLite answers with the mode it is in; a file system without shared memory keeps the rollback journal,
+            // which is just as atomic, only slower.
+            if (journal.ExecuteScalar() is not "wal" and var mode)
+                Log.Warning($"Preferences file {FilePath}: the WAL journal is unavailable (journal mode {mode ?? "unknown"}); saving stays atomic but is slower.");
         }
 
         using SqliteCommand setup = Command(null,
-            "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
+            "PRAGMA synchronous = FULL; " +
             "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;");
         setup.ExecuteNonQuery();
     }
 
-    private void LoadRows()
+    private static void LoadRows(SqliteConnection connection, MemoryPreferenceStore target, string path)
     {
-        using SqliteCommand select = Command(null, "SELECT key, type, value FROM kv");
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'";
+        if (select.ExecuteScalar() is 0L) return; // a new file
+
+        select.CommandText = "SELECT key, type, value FROM kv";
         using SqliteDataReader reader = ReadAll(select);
         while (reader.Read())
         {
@@ -217,14 +308,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             object valueField = reader.GetValue(2);
             if (keyField is not string key)
             {
-                Log.Warning($"Preferences file {FilePath}: skipped a row without a text key.");
+                Log.Warning($"Preferences file {path}: skipped a row without a text key.");
                 continue;
             }
 
             if (Decode(typeField, valueField) is { } value)
-                _cache.Load(key, value);
+                target.Load(key, value);
             else
-                Log.Warning($"Preferences file {FilePath}: the stored value of \"{key}\" (type {Describe(typeField)}, value {Describe(valueField)}) cannot be read; the key reads as its default.");
+                Log.Warning($"Preferences file {path}: the stored value of \"{key}\" (type {Describe(typeField)}, value {Describe(valueField)}) cannot be read; the key reads as its default.");
         }
     }
 
@@ -263,17 +354,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
-        for (int copy = 2; File.Exists(aside) || File.Exists(aside + "-wal"); copy++)
+        for (int copy = 2; Companions.Any(c => File.Exists(aside + c)); copy++)
             aside = $"{path}.corrupt-{stamp}-{copy}";
 
-        File.Move(path, aside);
-        // The journal belongs to the damaged file and is kept with it; the shared-memory index is rebuilt from it.
-        foreach (string companion in new[] { "-wal", "-journal" })
+        // The journal and shared-memory files belong to the damaged file: they go with it, and must not be read
+        // as the fresh file's.
+        foreach (string companion in Companions)
         {
             if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
         }
 
-        File.Delete(path + "-shm");
         return aside;
     }
 }

@@ -6,6 +6,11 @@ namespace Broadside.Engine.Timing;
 /// </summary>
 public static class Time
 {
+    // Sums are kept in double: a float sum of 1/60 s steps drifts by several percent per frame after a few hours.
+    private static double _frameTime;
+    private static double _unscaledTime;
+    private static double _fixedTime;
+
     /// <summary>Length of one physics step in seconds of game time.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
@@ -16,7 +21,7 @@ public static class Time
     public static float DeltaTime => InFixedTimeStep ? FixedDeltaTime : FrameDeltaTime;
 
     /// <summary>Scaled game time at the start of the current frame.</summary>
-    public static float FrameTime { get; internal set; }
+    public static float FrameTime => (float)_frameTime;
 
     /// <summary>Scaled length of the current frame, after the stall clamp.</summary>
     public static float FrameDeltaTime { get; internal set; }
@@ -25,10 +30,10 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Unscaled seconds since the run began (sum of clamped frame lengths).</summary>
-    public static float UnscaledTime { get; internal set; }
+    public static float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>Game time of the physics step being run or last run.</summary>
-    public static float FixedTime { get; internal set; }
+    public static float FixedTime => (float)_fixedTime;
 
     /// <summary>Length of one physics step; 0.02 s unless a test changes it.</summary>
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
@@ -48,13 +53,26 @@ public static class Time
     /// <summary>True while the host runs physics steps.</summary>
     public static bool InFixedTimeStep { get; internal set; }
 
+    /// <summary>Starts a frame of <paramref name="unscaled"/> real and <paramref name="scaled"/> game seconds.</summary>
+    internal static void BeginFrame(float unscaled, float scaled)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaled;
+        _unscaledTime += unscaled;
+        FrameDeltaTime = scaled;
+        _frameTime += scaled;
+    }
+
+    /// <summary>Starts a physics step.</summary>
+    internal static void BeginFixedStep() => _fixedTime += FixedDeltaTime;
+
     internal static void Reset()
     {
-        FrameTime = 0f;
+        _frameTime = 0d;
         FrameDeltaTime = 0f;
         UnscaledDeltaTime = 0f;
-        UnscaledTime = 0f;
-        FixedTime = 0f;
+        _unscaledTime = 0d;
+        _fixedTime = 0d;
         FixedDeltaTime = DefaultFixedDeltaTime;
         MaximumDeltaTime = 0.1f;
         MaxFixedStepsPerFrame = 5;

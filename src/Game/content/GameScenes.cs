@@ -1,6 +1,4 @@
-using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
-using Broadside.Game.Content.Art;
 
 namespace Broadside.Game.Content;
 
@@ -10,17 +8,10 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public const string Startup = "startup";
 
-    /// <summary>Registers every scene; the host must be running.</summary>
+    /// <summary>Names the layers and registers every scene; the host must be running.</summary>
     public static void RegisterAll()
     {
-        SceneManager.Register(Startup, BuildStartup);
-    }
-
-    private static void BuildStartup(Scene scene)
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6f;
-        cameraObject.AddComponent<Backdrop>();
+        GameLayers.Define();
+        SceneManager.Register(Startup, StartupScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Storage;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Xunit;
 
 namespace Broadside.Engine.Tests.Storage;
@@ -224,21 +225,107 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_flush_is_logged_and_its_changes_are_written_by_the_next_one()
+    public void The_file_runs_in_WAL_mode_with_full_sync_and_each_flush_is_one_commit()
     {
-        using IPreferenceStore store = SqlitePreferenceStore.Open(StorePath);
+        using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(StorePath);
+        Assert.Equal("wal", Pragma(store.Connection, "journal_mode"));
+        Assert.Equal(2L, Pragma(store.Connection, "synchronous")); // FULL
+
+        int commits = 0;
+        raw.sqlite3_commit_hook(store.Connection.Handle, _ => { commits++; return 0; }, null);
+        for (int i = 0; i < 50; i++) store.SetInt($"k{i}", i);
+        store.DeleteKey("gone");
+        store.Flush();
+        Assert.Equal(1, commits);
+
+        store.Flush();
+        store.SetInt("k0", 0);
+        store.Flush();
+        Assert.Equal(1, commits);
+
+        store.DeleteAll();
+        store.SetString("after", "clear");
+        store.Flush();
+        Assert.Equal(2, commits);
+        raw.sqlite3_commit_hook(store.Connection.Handle, null, null);
+
+        // The journal mode is stored in the file, so a second connection sees it too.
+        using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        Assert.Equal("wal", Pragma(other, "journal_mode"));
+    }
+
+    [Theory]
+    [InlineData("statement fails")]
+    [InlineData("commit refused")]
+    public void A_failed_flush_is_logged_and_its_changes_are_written_by_the_next_one(string failure)
+    {
+        using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(StorePath);
         store.SetInt("a", 1);
+        store.SetInt("c", 4);
         store.Flush();
 
-        Execute("ALTER TABLE kv RENAME TO hidden");
+        if (failure == "statement fails")
+            Execute("ALTER TABLE kv RENAME TO hidden");
+        else
+            // Refusing the commit is what a full disk does to a WAL store: every write lands at COMMIT.
+            raw.sqlite3_commit_hook(store.Connection.Handle, _ => 1, null);
+
         store.SetInt("a", 2);
         store.SetInt("b", 3);
+        store.DeleteKey("c");
         store.Flush();
         Assert.Single(_log.At(LogLevel.Error), m => m.Contains("kept for the next save", StringComparison.Ordinal));
 
-        Execute("ALTER TABLE hidden RENAME TO kv");
+        if (failure == "statement fails")
+            Execute("ALTER TABLE hidden RENAME TO kv");
+        else
+            raw.sqlite3_commit_hook(store.Connection.Handle, null, null);
+
+        // Nothing of the failed flush reached the file.
+        Assert.Equal([("a", 1L, (object)1L), ("c", 1L, 4L)], ReadRows());
         store.Flush();
         Assert.Equal([("a", 1L, (object)2L), ("b", 1L, 3L)], ReadRows());
+        Assert.Single(_log.Sink.Lines);
+    }
+
+    [Theory]
+    [InlineData("directory", false)]
+    [InlineData("file", false)]
+    [InlineData("directory", true)]
+    public void A_write_protected_store_keeps_its_file_untouched_and_reports_that_it_cannot_save(string protectedPart, bool damaged)
+    {
+        if (damaged)
+        {
+            File.WriteAllText(StorePath, "not a database, and it cannot be moved aside");
+        }
+        else
+        {
+            using IPreferenceStore store = SqlitePreferenceStore.Open(StorePath);
+            store.SetInt("wins", 7);
+            store.SetString("name", "Ada");
+            store.Flush();
+        }
+
+        byte[] bytes = File.ReadAllBytes(StorePath);
+        string[] files = _dir.FileNames();
+        using (WriteProtection? protection = WriteProtection.TryApply(protectedPart == "directory" ? _dir.Path : StorePath))
+        {
+            // Neither mode bits nor the immutable attribute stop this user on this file system.
+            if (protection is null) return;
+
+            using IPreferenceStore store = SqlitePreferenceStore.Open(StorePath);
+            Assert.IsType<MemoryPreferenceStore>(store);
+            Assert.Equal(damaged ? -1 : 7, store.GetInt("wins", -1));
+            Assert.Equal(damaged ? "" : "Ada", store.GetString("name"));
+            Assert.Single(_log.At(LogLevel.Error), m => m.Contains(StorePath, StringComparison.Ordinal) && m.Contains("will not be saved", StringComparison.Ordinal));
+            Assert.Single(_log.Sink.Lines);
+            store.SetInt("wins", 8);
+            store.Flush();
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(StorePath));
+        Assert.Equal(files, _dir.FileNames());
     }
 
     [Fact]
@@ -277,6 +364,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             case float f: Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(store.GetFloat(key, 42f))); break;
             case string s: Assert.Equal(s, store.GetString(key, s + "?")); break;
         }
+    }
+
+    private static object? Pragma(SqliteConnection connection, string name)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA {name}";
+        return command.ExecuteScalar();
     }
 
     private void Execute(string sql)

@@ -43,9 +43,33 @@ public sealed class Backdrop : Renderer
         Rect v = View;
         float top = v.YMax + 1f, bottom = v.YMin - 1f, left = v.XMin - 1f, right = v.XMax + 1f;
         float horizon = MathF.Max(SeaLevel, bottom);
-        list.AddGradientRect(new Rect(left, horizon, right - left, MathF.Max(top - horizon, 0f)), SkyHorizon, SkyTop);
+        // The sky reaches below the sea line so the troughs of the waves never show the clear colour.
+        float skyBottom = horizon - 0.5f;
+        list.AddGradientRect(new Rect(left, skyBottom, right - left, MathF.Max(top - skyBottom, 0f)), SkyHorizon, SkyTop);
+        DrawClouds(list, left, right, horizon);
         DrawFarIslands(list, left, right, horizon);
         if (SeaLevel > bottom) DrawSea(list, left, right, bottom);
+    }
+
+    private static void DrawClouds(DisplayList list, float left, float right, float horizon)
+    {
+        // Clouds drift slowly and repeat every few screens; each is a cluster of overlapping soft circles.
+        const float Spacing = 14f;
+        float drift = Time.GameTime * 0.15f;
+        float start = MathF.Floor((left - drift) / Spacing) * Spacing;
+        // Opaque so overlapping puffs read as one shape.
+        Color white = Color.FromHex("#EEF8FD");
+        for (float x = start; x < right - drift + Spacing; x += Spacing)
+        {
+            uint h = (uint)((int)MathF.Round(x / Spacing) * 2246822519u + 3266489917u);
+            float cx = x + drift + (h % 50) / 10f;
+            float cy = horizon + 3f + (h / 50 % 30) / 10f;
+            float scale = 0.8f + (h / 2000 % 50) / 100f;
+            list.AddCircle(new Vector2(cx, cy), 0.9f * scale, white, 32);
+            list.AddCircle(new Vector2(cx + 1.1f * scale, cy + 0.35f * scale), 1.15f * scale, white, 32);
+            list.AddCircle(new Vector2(cx + 2.3f * scale, cy), 0.8f * scale, white, 32);
+            list.AddRect(new Rect(cx, cy - 0.8f * scale, 2.3f * scale, 0.8f * scale), white);
+        }
     }
 
     private void DrawFarIslands(DisplayList list, float left, float right, float horizon)

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Broadside.Desktop.Cli;
+
+/// <summary>Reads the executable's arguments. Options take their value as the next argument or after '='.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Broadside [options]
+
+          --headless          run without a window, on a virtual clock at 60 frames per second
+          --frames N          quit after N frames (exit code 0)
+          --data-dir DIR      keep saves and the log in DIR instead of the user data directory
+          --seed N            seed of the run's random numbers (default: taken from the clock and logged)
+          --screenshot FILE   write the last frame to FILE as PNG before quitting (needs a window)
+          --scene NAME        start the scene NAME instead of the game
+          --help              show this text
+
+        Exit codes: 0 finished, 1 failed (no window, crash), 2 bad command line or unknown scene.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    return ParseResult.Help;
+                case "--headless":
+                    if (inlineValue is not null) return ParseResult.Fail("Option --headless takes no value.");
+                    options = options with { Headless = true };
+                    continue;
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
+                    break;
+                default:
+                    return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
+            }
+
+            string? value = inlineValue;
+            if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (string.IsNullOrWhiteSpace(value)) return ParseResult.Fail($"Option {name} needs a value.");
+
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return ParseResult.Fail($"--frames expects a whole number of frames of at least 1, not '{value}'.");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return ParseResult.Fail($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'.");
+                    options = options with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = value };
+                    break;
+                default:
+                    options = options with { Scene = value };
+                    break;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+            return ParseResult.Fail("--screenshot needs a window: a --headless run draws no frame to capture.");
+        return ParseResult.Run(options);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Broadside.Desktop.Cli;
+
+/// <summary>What the command line asked of this run.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>No window: the frames run on a virtual clock at 60 per second.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Overrides the user data directory; null uses the default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the run's random source; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>PNG file that receives the last frame; null takes none.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Scene to start instead of the game's start-up scene; null starts the game.</summary>
+    public string? Scene { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace Broadside.Desktop.Cli;
+
+/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
+internal sealed record ParseResult(LaunchOptions? Options, bool ShowHelp, string? Error)
+{
+    public static ParseResult Run(LaunchOptions options) => new(options, false, null);
+
+    public static ParseResult Help { get; } = new(null, true, null);
+
+    public static ParseResult Fail(string error) => new(null, false, error);
+}

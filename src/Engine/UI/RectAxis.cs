@@ -1,0 +1,8 @@
+namespace Broadside.Engine.UI;
+
+/// <summary>An axis of a rect transform.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

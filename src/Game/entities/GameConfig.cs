@@ -1,0 +1,4 @@
+/// <summary>Game-wide settings; none yet.</summary>
+public sealed class GameConfig
+{
+}

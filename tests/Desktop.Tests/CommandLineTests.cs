@@ -1,0 +1,55 @@
+using Broadside.Desktop.Cli;
+using Xunit;
+
+namespace Broadside.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", "window")]
+    [InlineData("--headless --frames 600 --data-dir /tmp/saves --seed -7", "headless frames=600 data=/tmp/saves seed=-7")]
+    [InlineData("--frames=5 --scene=render-check --screenshot out/s.png", "window frames=5 screenshot=out/s.png scene=render-check")]
+    [InlineData("--seed 1 --seed 2", "window seed=2")]
+    [InlineData("--headless --help", "help")]
+    [InlineData("-h", "help")]
+    [InlineData("--frames", "error: Option --frames needs a value.")]
+    [InlineData("--frames --headless", "error: Option --frames needs a value.")]
+    [InlineData("--data-dir=", "error: Option --data-dir needs a value.")]
+    [InlineData("--frames 0", "error: --frames expects a whole number")]
+    [InlineData("--frames -3", "error: --frames expects a whole number")]
+    [InlineData("--frames 1.5", "error: --frames expects a whole number")]
+    [InlineData("--seed abc", "error: --seed expects a whole number")]
+    [InlineData("--seed 99999999999", "error: --seed expects a whole number")]
+    [InlineData("--bogus", "error: Unknown option '--bogus'.")]
+    [InlineData("saves", "error: Unexpected argument 'saves'.")]
+    [InlineData("--headless=yes", "error: Option --headless takes no value.")]
+    [InlineData("--headless --screenshot s.png", "error: --screenshot needs a window")]
+    public void ReadsOptionsAndRejectsBadOnes(string line, string expected)
+    {
+        string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string actual = Describe(CommandLine.Parse(args));
+        if (expected.StartsWith("error:", StringComparison.Ordinal)) Assert.StartsWith(expected, actual, StringComparison.Ordinal);
+        else Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void ValuesMayHoldSpacesAndEqualsSigns()
+    {
+        ParseResult result = CommandLine.Parse(["--data-dir", "my saves", "--screenshot=a=b.png"]);
+        Assert.Equal("my saves", result.Options?.DataDir);
+        Assert.Equal("a=b.png", result.Options?.Screenshot);
+    }
+
+    private static string Describe(ParseResult result)
+    {
+        if (result.ShowHelp) return "help";
+        if (result.Options is not { } o) return $"error: {result.Error}";
+        var parts = new List<string> { o.Headless ? "headless" : "window" };
+        if (o.Frames is { } frames) parts.Add($"frames={frames}");
+        if (o.DataDir is { } dir) parts.Add($"data={dir}");
+        if (o.Seed is { } seed) parts.Add($"seed={seed}");
+        if (o.Screenshot is { } shot) parts.Add($"screenshot={shot}");
+        if (o.Scene is { } scene) parts.Add($"scene={scene}");
+        return string.Join(' ', parts);
+    }
+}

@@ -1,0 +1,63 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Broadside.Desktop.Tests;
+
+/// <summary>
+/// The X display for window tests: the session's own when DISPLAY is set, else a private Xvfb server that this
+/// fixture starts on a free display number and stops again.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public XvfbDisplay()
+    {
+        string? current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current))
+        {
+            Name = current;
+            return;
+        }
+
+        // -displayfd makes Xvfb pick a free display itself and print its number once it accepts connections.
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        try
+        {
+            _server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        }
+        catch (Win32Exception e)
+        {
+            throw new InvalidOperationException("The window tests need an X display: DISPLAY is not set and Xvfb is not installed (.ci/run installs it: apt-get install xvfb libgl1-mesa-dri).", e);
+        }
+
+        _ = _server.StandardError.ReadToEndAsync();
+        Task<string?> line = _server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb started but reported no display number within 20 s.");
+        }
+        Name = $":{number}";
+    }
+
+    /// <summary>The value for DISPLAY, such as ":99".</summary>
+    public string Name { get; } = string.Empty;
+
+    public void Dispose()
+    {
+        if (_server is null) return;
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+        _server.Dispose();
+    }
+}
