@@ -12,7 +12,7 @@ namespace Broadside.Engine.Physics;
 /// One instance keeps its work buffers, so rebuilding a terrain collider after a dig allocates only the output.
 /// Not thread-safe.
 /// </remarks>
-internal sealed class ConvexDecomposition
+public sealed class ConvexDecomposition
 {
     /// <summary>The physics package's polygon vertex limit; it does not enforce it and fails hard beyond it.</summary>
     public const int MaxVertices = 8;
