@@ -21,6 +21,13 @@ namespace Broadside.Benchmarks.Physics;
 /// partition; the package's ear-clip triangles; a loop of edges, whose overlap needs our own point-in-polygon test.
 /// Each rebuild swaps between two outlines, as alternating digs would.
 /// </summary>
+/// <remarks>
+/// Measured (64 / 200 / 1000 points, rebuild): our pieces 57 µs / 196 µs / 2.6 ms, Bayazit 77 µs / 0.78 ms / 8.6 ms,
+/// triangles 0.40 ms / 7.9 ms / 660 ms, loop 21 µs / 0.21 ms / 1.4 ms, but the loop's own overlap test costs
+/// 0.38 ms per fifty queries at 1000 points against 0.13 ms, and a loop is hollow for everything else.
+/// Taking fixtures off the same body instead of replacing it grows without bound until the world steps.
+/// The polygon collider therefore uses our pieces on a body that is replaced on every rebuild.
+/// </remarks>
 [MemoryDiagnoser]
 [Config(typeof(QuickInProcess))]
 public class PolygonColliderBenchmarks
