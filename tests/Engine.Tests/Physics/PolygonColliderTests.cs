@@ -114,6 +114,21 @@ public sealed class PolygonColliderTests
         Assert.InRange(PhysicsScene.Position(ball).Y, 0.2f, 0.3f);
     }
 
+    [Fact]
+    public void A_sleeping_body_falls_when_the_ground_under_it_is_dug_away()
+    {
+        using var scene = new PhysicsScene();
+        PolygonCollider2D ground = PhysicsScene.Polygon(Vector2.Zero, [new(-5, -1), new(5, -1), new(5, 0), new(-5, 0)]);
+        Rigidbody2D ball = PhysicsScene.Ball(new Vector2(0, 0.3f));
+        scene.Run(100);
+        Assert.False(ball.IsAwake);
+
+        ground.SetPath(0, [new(-5, -1), new(5, -1), new(5, 0), new(1, 0), new(1, -0.9f), new(-1, -0.9f), new(-1, 0), new(-5, 0)]);
+        scene.Run(30);
+
+        Assert.InRange(PhysicsScene.Position(ball).Y, -0.7f, -0.6f);
+    }
+
     private static Vector2[] Comb(int teeth)
     {
         var points = new List<Vector2> { new(0, 0), new(teeth * 2, 0) };
