@@ -8,7 +8,7 @@ namespace Broadside.Engine.Physics;
 /// <summary>
 /// Puts its object under 2D physics: the colliders on the object and its children become one body. Before each
 /// physics step a transform that was moved by code teleports the body; after the step the body's pose is written
-/// back to the transform (position x/y, rotation about z). Units: metres, seconds, kilograms, degrees.
+/// back to the transform (position x/y, and the turn about world z). Units: metres, seconds, kilograms, degrees.
 /// Settings made while the component is disabled are kept and applied when it is enabled.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour

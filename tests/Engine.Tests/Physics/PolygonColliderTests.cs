@@ -33,6 +33,8 @@ public sealed class PolygonColliderTests
         { "comb", Comb(40) },
         { "jagged ring of 1000", Jagged(1000, 7) },
         { "square with collinear and repeated points", [new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 2), new(1, 2), new(0, 2), new(0, 0)] },
+        { "two squares pinched at a corner", [new(0, 0), new(1, 0), new(1, 1), new(2, 1), new(2, 2), new(1, 2), new(1, 1), new(0, 1)] },
+        { "square with a keyhole to a hole", [new(0, 0), new(4, 0), new(4, 4), new(2, 4), new(2, 3), new(3, 3), new(3, 1), new(1, 1), new(1, 3), new(2, 3), new(2, 4), new(0, 4)] },
     };
 
     [Theory]
