@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Broadside.Engine.Physics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -23,13 +20,13 @@ namespace Broadside.Benchmarks.Physics;
 /// </summary>
 /// <remarks>
 /// Measured (64 / 200 / 1000 points, rebuild): our pieces 57 µs / 196 µs / 2.6 ms, Bayazit 77 µs / 0.78 ms / 8.6 ms,
-/// triangles 0.40 ms / 7.9 ms / 660 ms, loop 21 µs / 0.21 ms / 1.4 ms, but the loop's own overlap test costs
-/// 0.38 ms per fifty queries at 1000 points against 0.13 ms, and a loop is hollow for everything else.
-/// Taking fixtures off the same body instead of replacing it grows without bound until the world steps.
-/// The polygon collider therefore uses our pieces on a body that is replaced on every rebuild.
+/// triangles 0.40 ms / 7.9 ms / 660 ms, loop 21 µs / 0.21 ms / 1.4 ms. Fifty overlaps at 1000 points: loop with our
+/// own test 0.34 ms, our pieces 0.09 ms, Bayazit 0.02 ms (it adds points and makes fewer slivers). A loop is also
+/// hollow to contacts. Taking fixtures off the same body instead of replacing it grows without bound until the world
+/// steps. The polygon collider therefore uses our pieces on a body that is replaced on every rebuild.
 /// </remarks>
 [MemoryDiagnoser]
-[Config(typeof(QuickInProcess))]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class PolygonColliderBenchmarks
 {
     private readonly ConvexDecomposition _decomposition = new();
@@ -173,13 +170,6 @@ public class PolygonColliderBenchmarks
             if (Vector2.DistanceSquared(a + (ab * t), p) <= r2) return true;
         }
         return inside;
-    }
-
-    // In process: forty-five cases at a few seconds each, and the bench assembly's name differs from its project's.
-    private sealed class QuickInProcess : ManualConfig
-    {
-        public QuickInProcess() =>
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10));
     }
 
     // A flat-bottomed island, 24 m wide, with a rough top full of bays and crater-like dips.
