@@ -13,6 +13,7 @@ public static class GameScenes
     {
         GameLayers.Define();
         SceneManager.Register(Startup, StartupScene.Build);
+        Gallery.UiGalleryScene.Register();
         SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
     }
 }

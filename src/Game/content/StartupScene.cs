@@ -1,11 +1,18 @@
+using System.Numerics;
+using Broadside.Engine.Cameras;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
 using Vex;
+using Vex.UI;
 
 namespace Broadside.Game.Content;
 
-/// <summary>Builds the start-up scene: the services, the coroutine host, the main camera and the kernel linker, last.</summary>
+/// <summary>
+/// Builds the start-up scene: the main camera and its rig, the services, the UI root with every overlay, the
+/// coroutine host and, last, the kernel linker that wires them together.
+/// </summary>
 public static class StartupScene
 {
     public static void Build(Scene scene)
@@ -13,8 +20,10 @@ public static class StartupScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 2f, -10f);
+        cameraObject.Transform.Position = new Vector3(0f, 2f, -10f);
         cameraObject.AddComponent<Backdrop>();
+        cameraObject.AddComponent<CameraBrain>();
+        CameraService cameraService = GameCameras.BuildService();
 
         var services = new GameObject("Services");
         Economic economic = new GameObject("Economic", services.Transform).AddComponent<Economic>();
@@ -26,13 +35,31 @@ public static class StartupScene
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
 
+        VexUI ui = BuildUi();
+
         new GameObject("Kernel Linker").AddComponent(new KernelLinker
         {
             _modulesParent = modules.Transform,
             _objForCoroutines = coroutines,
             _economic = economic,
             _config = GameContent.Config,
+            _ui = ui,
+            _cameraService = cameraService,
             _entitiesRegistry = registry,
         });
+    }
+
+    // Screens join the root as their issues land; the registry picks up every controller under it.
+    private static VexUI BuildUi()
+    {
+        Canvas canvas = Canvas.Create("UI Canvas");
+        RectTransform root = UIKit.Node("UI Root", canvas.Transform);
+        root.Stretch();
+        AuxiliaryOverlays.CreateAimJoystick(root);
+        AuxiliaryOverlays.CreateMovementJoystick(root);
+        AuxiliaryOverlays.CreateActionTutor(root);
+        AuxiliaryOverlays.CreateNotify(root);
+        AuxiliaryOverlays.CreateLoading(root);
+        return root.GameObject.AddComponent<VexUI>();
     }
 }

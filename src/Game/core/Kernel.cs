@@ -1,4 +1,6 @@
+using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Scenes;
+using Vex.UI;
 
 namespace Vex;
 
@@ -22,6 +24,11 @@ public static class Kernel
     public static Economic? Economic { get; private set; }
 
     public static Inventory? Inventory { get; private set; }
+
+    /// <summary>The registry of screens and overlays.</summary>
+    public static VexUI? UI { get; private set; }
+
+    public static CameraService? CameraService { get; private set; }
 
     public static EntitiesRegistry? EntitiesRegistry { get; private set; }
 
@@ -50,11 +57,17 @@ public static class Kernel
         Inventory = inventory;
         Economic = linker.Economic;
         CoroutinesObject = linker.ObjForCoroutines;
+        UI = linker.Ui;
+        CameraService = linker.CameraService;
         EntitiesRegistry = linker.EntitiesRegistry;
 
         if (Config is not null) RegisterService(Config);
         if (Economic is not null) RegisterService(Economic);
+        if (UI is not null) RegisterService(UI);
         RegisterService(Inventory);
+        // Every start-up scene references a camera service; a scene without one is told, not crashed.
+        if (CameraService is not null) RegisterService(CameraService);
+        else Log.Error("The kernel linker references no camera service.");
     }
 
     /// <summary>Adds the object's frame hooks according to the managed interfaces it implements; calls ManagedAwake at once.</summary>
@@ -128,6 +141,8 @@ public static class Kernel
         Config = null;
         Economic = null;
         Inventory = null;
+        UI = null;
+        CameraService = null;
         EntitiesRegistry = null;
     }
 

@@ -1,5 +1,6 @@
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Vex.UI;
 
 namespace Vex;
 
@@ -23,6 +24,8 @@ public sealed class KernelLinker : Behaviour
     internal Behaviour? _objForCoroutines;
     internal Economic? _economic;
     internal MainConfig? _config;
+    internal VexUI? _ui;
+    internal CameraService? _cameraService;
     internal EntitiesRegistry? _entitiesRegistry;
 
     public Transform? ModulesParent => _modulesParent;
@@ -32,6 +35,10 @@ public sealed class KernelLinker : Behaviour
     public Economic? Economic => _economic;
 
     public MainConfig? Config => _config;
+
+    public VexUI? Ui => _ui;
+
+    public CameraService? CameraService => _cameraService;
 
     public EntitiesRegistry? EntitiesRegistry => _entitiesRegistry;
 

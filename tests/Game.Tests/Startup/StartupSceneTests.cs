@@ -46,6 +46,9 @@ public sealed class StartupSceneTests : IDisposable
             Assert.NotNull(Kernel.Config);
             Assert.NotNull(Kernel.Inventory);
             Assert.NotNull(Kernel.CoroutinesObject);
+            Assert.Same(Kernel.UI, Kernel.Get<Vex.UI.VexUI>());
+            Assert.NotNull(Kernel.UI!.Get<LoadingOverlay>());
+            Assert.Same(Kernel.CameraService, Kernel.Get<CameraService>());
             Assert.Same(Kernel.EntitiesRegistry, EntitiesRegistry.i);
             Assert.NotNull(Camera.Main);
             Assert.True(host.DisplayList.Commands.Length > 0);
