@@ -155,6 +155,21 @@ public sealed class DiggingTests
     }
 
     [Fact]
+    public void APieceIsOfTheCutTerrainsKindAndCarriesItsOwnFields()
+    {
+        using var host = NewHost();
+        var rock = new GameObject("Rock").AddComponent<MarkedTerrain>();
+        rock.positions = TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10, 1));
+        rock.mark = "granite";
+        host.Step(1 / 60f);
+        var shovel = NewShovel(new Vector2(5, 0.5f), 1.2f);
+
+        Assert.True(shovel.Dig());
+        var piece = Assert.IsType<MarkedTerrain>(global::Core.Instance.Terrains[1]);
+        Assert.Equal("granite", piece.mark);
+    }
+
+    [Fact]
     public void APieceTooSmallToRemainVanishesWithoutCountingAsDug()
     {
         using var host = NewHost();
@@ -211,6 +226,17 @@ public sealed class DiggingTests
         Frame(host, new Vector2(100, 300), left: false, right: false);
         Assert.Equal(2, shovel.Transform.Position.X, 3);
         Assert.Equal(-60f / 36, shovel.Transform.Position.Y, 3);
+    }
+
+    private sealed class MarkedTerrain : Terrain2D
+    {
+        public string mark = string.Empty;
+
+        protected override void CopyTo(Terrain2D piece)
+        {
+            base.CopyTo(piece);
+            ((MarkedTerrain)piece).mark = mark;
+        }
     }
 
     private static void Frame(GameHost host, Vector2 mouse, bool left, bool right)
