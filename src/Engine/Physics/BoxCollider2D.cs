@@ -33,6 +33,6 @@ public sealed class BoxCollider2D : Collider2D
             Vector2.Transform(Offset + new Vector2(h.X, h.Y), toBody).ToAether(),
             Vector2.Transform(Offset + new Vector2(-h.X, h.Y), toBody).ToAether(),
         };
-        shapes.Add(new PolygonShape(vertices, 1f));
+        shapes.Add(new PolygonShape(vertices, 0f));
     }
 }

@@ -40,22 +40,19 @@ public sealed class CapsuleCollider2D : Collider2D
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
     {
         bool vertical = _direction == CapsuleDirection2D.Vertical;
-        float radius = (vertical ? _size.X : _size.Y) * 0.5f;
-        float straight = MathF.Max(0f, (vertical ? _size.Y : _size.X) - (2f * radius));
-        Vector2 axis = vertical ? Vector2.UnitY : Vector2.UnitX;
-        Vector2 across = vertical ? Vector2.UnitX : Vector2.UnitY;
-        float scale = MaxScale(toBody);
-        Vector2 a = Offset + (axis * (straight * 0.5f)), b = Offset - (axis * (straight * 0.5f));
-        shapes.Add(new CircleShape(radius * scale, 1f) { Position = Vector2.Transform(a, toBody).ToAether() });
-        if (straight <= 0.0001f) return;
-        shapes.Add(new CircleShape(radius * scale, 1f) { Position = Vector2.Transform(b, toBody).ToAether() });
-        var vertices = new Vertices(4)
-        {
-            Vector2.Transform(b - (across * radius), toBody).ToAether(),
-            Vector2.Transform(b + (across * radius), toBody).ToAether(),
-            Vector2.Transform(a + (across * radius), toBody).ToAether(),
-            Vector2.Transform(a - (across * radius), toBody).ToAether(),
-        };
-        shapes.Add(new PolygonShape(vertices, 1f));
+        Vector2 along = Vector2.TransformNormal(vertical ? Vector2.UnitY : Vector2.UnitX, toBody);
+        Vector2 across = Vector2.TransformNormal(vertical ? Vector2.UnitX : Vector2.UnitY, toBody);
+        // Sizes are measured in body units, so a scaled capsule keeps its ends round and its overall length.
+        float radius = (vertical ? _size.X : _size.Y) * 0.5f * across.Length();
+        float halfStraight = MathF.Max(0f, ((vertical ? _size.Y : _size.X) * 0.5f * along.Length()) - radius);
+        Vector2 center = Vector2.Transform(Offset, toBody);
+        Vector2 axis = Vector2.Normalize(along);
+        Vector2 side = new Vector2(-axis.Y, axis.X) * radius;
+        Vector2 a = center + (axis * halfStraight), b = center - (axis * halfStraight);
+        shapes.Add(new CircleShape(radius, 0f) { Position = a.ToAether() });
+        if (halfStraight <= 0.0001f) return;
+        shapes.Add(new CircleShape(radius, 0f) { Position = b.ToAether() });
+        var vertices = new Vertices(4) { (b - side).ToAether(), (b + side).ToAether(), (a + side).ToAether(), (a - side).ToAether() };
+        shapes.Add(new PolygonShape(vertices, 0f));
     }
 }

@@ -24,7 +24,7 @@ public sealed class CircleCollider2D : Collider2D
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
     {
         Vector2 center = Vector2.Transform(Offset, toBody);
-        var circle = new CircleShape(_radius * MaxScale(toBody), 1f) { Position = center.ToAether() };
+        var circle = new CircleShape(_radius * MaxScale(toBody), 0f) { Position = center.ToAether() };
         shapes.Add(circle);
     }
 }

@@ -17,10 +17,12 @@ namespace Broadside.Engine.Physics;
 /// out at <see cref="FramePhase.AfterPhysicsStep"/>, when bodies may be changed freely.
 /// </summary>
 /// <remarks>
-/// A trigger on a bullet body is a solid fixture (sensors get no continuous collision). Its contacts are noted and
-/// then disabled, so it passes through. The package re-reports a disabled touch every step, which is how the
-/// pair stays alive. The first touch of such a body within a step puts it back where that touch happened, and holds
-/// it there for the rest of the step, so the report reads the body at the surface it reached, not past it.
+/// Triggers are solid fixtures (the package's sensors get no continuous collision, so a fast shell would cross thin
+/// ground unseen). Their contacts are noted and then disabled, so nothing pushes back. The package re-reports a
+/// disabled touch at every update of the contact, which is how the pair stays alive; a contact of sleeping bodies
+/// is not updated and keeps counting. The first touch of a bullet body's trigger within a step puts the body back
+/// where that touch happened and holds it there for the rest of the step, so the report reads the body at the
+/// surface it reached, not past it.
 /// </remarks>
 internal sealed class ContactTracker
 {
@@ -65,8 +67,6 @@ internal sealed class ContactTracker
             if (!pair.Active && !pair.HasInfo) Record(pair, contact);
             return true;
         }
-        // Package sensors stay touching while they overlap; the scan after the step sees them.
-        if (fa.IsSensor || fb.IsSensor) return true;
         if (!pair.Active && pair.Stamp != _stamp)
         {
             HoldIfBullet(a);
@@ -107,12 +107,19 @@ internal sealed class ContactTracker
         ContactListHead head = _world.Aether.ContactList;
         for (Contact? c = head.Next; c is not null && c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
             if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b) continue;
             bool trigger = a.IsTrigger || b.IsTrigger;
-            Pair pair = GetPair(a, b, trigger);
+            if (trigger)
+            {
+                // Awake triggers were seen by the callback; a disabled contact between resting bodies still overlaps.
+                if (c.Enabled || IsMoving(c.FixtureA.Body) || IsMoving(c.FixtureB.Body)) continue;
+                GetPair(a, b, trigger: true).Stamp = _stamp;
+                continue;
+            }
+            if (!c.IsTouching || !c.Enabled) continue;
+            Pair pair = GetPair(a, b, trigger: false);
             pair.Stamp = _stamp;
-            if (!trigger && !pair.Active && !pair.HasInfo) Record(pair, c);
+            if (!pair.Active && !pair.HasInfo) Record(pair, c);
         }
         int kept = 0;
         for (int i = 0; i < _order.Count; i++)
@@ -164,6 +171,8 @@ internal sealed class ContactTracker
             _sending.Clear();
         }
     }
+
+    private static bool IsMoving(Body body) => body.Awake && body.BodyType != BodyType.Static;
 
     private void HoldIfBullet(Collider2D c)
     {

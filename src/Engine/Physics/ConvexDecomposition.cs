@@ -12,7 +12,7 @@ namespace Broadside.Engine.Physics;
 /// One instance keeps its work buffers, so rebuilding a terrain collider after a dig allocates only the output.
 /// Not thread-safe.
 /// </remarks>
-internal sealed class ConvexDecomposition
+public sealed class ConvexDecomposition
 {
     /// <summary>The physics package's polygon vertex limit; it does not enforce it and fails hard beyond it.</summary>
     public const int MaxVertices = 8;
@@ -24,6 +24,12 @@ internal sealed class ConvexDecomposition
     private readonly List<Piece> _pieces = [];
     private readonly Dictionary<long, int> _edgeOwner = [];
     private readonly List<long> _diagonals = [];
+    private int[] _cellStart = [];
+    private int[] _cellItems = [];
+    private int[] _fill = [];
+    private int _gridSize;
+    private Vector2 _gridMin;
+    private Vector2 _cellScale;
 
     /// <summary>Decomposes <paramref name="outline"/> (either winding) and appends each piece's vertices, counter-clockwise.</summary>
     /// <returns>The number of pieces appended.</returns>
@@ -96,21 +102,37 @@ internal sealed class ConvexDecomposition
         if (_points.Count < 3) return;
         float scale = Scale();
         float eps = scale * scale * 1e-9f;
-        bool removed = true;
-        while (removed && _points.Count >= 3)
+        // One pass drops middle points of straight runs; the seam where the outline closes is checked after.
+        int kept = 0;
+        for (int i = 0; i < _points.Count; i++)
         {
-            removed = false;
-            for (int i = 0; i < _points.Count && _points.Count >= 3; i++)
+            while (kept >= 2 && MathF.Abs(Cross(_points[kept - 2], _points[kept - 1], _points[i])) <= eps) kept--;
+            _points[kept++] = _points[i];
+        }
+        _points.RemoveRange(kept, _points.Count - kept);
+        int start = 0;
+        bool changed = true;
+        while (changed && _points.Count - start >= 3)
+        {
+            changed = false;
+            if (MathF.Abs(Cross(_points[^2], _points[^1], _points[start])) <= eps)
             {
-                Vector2 a = _points[(i + _points.Count - 1) % _points.Count];
-                Vector2 c = _points[(i + 1) % _points.Count];
-                if (MathF.Abs(Cross(a, _points[i], c)) > eps) continue;
-                _points.RemoveAt(i);
-                i--;
-                removed = true;
+                _points.RemoveAt(_points.Count - 1);
+                changed = true;
+            }
+            else if (MathF.Abs(Cross(_points[^1], _points[start], _points[start + 1])) <= eps)
+            {
+                start++;
+                changed = true;
             }
         }
-        if (_points.Count >= 3 && SignedArea2(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)) < 0f) _points.Reverse();
+        _points.RemoveRange(0, start);
+        if (_points.Count < 3)
+        {
+            _points.Clear();
+            return;
+        }
+        if (SignedArea2(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)) < 0f) _points.Reverse();
     }
 
     private void Triangulate(int n)
@@ -127,6 +149,7 @@ internal sealed class ConvexDecomposition
             _next[i] = (i + 1) % n;
         }
         for (int i = 0; i < n; i++) _reflex[i] = !IsConvex(i);
+        BuildGrid(n);
 
         int remaining = n;
         int current = 0;
@@ -134,16 +157,17 @@ internal sealed class ConvexDecomposition
         while (remaining > 3)
         {
             bool forced = sinceLastEar >= remaining;
-            if (forced || IsEar(current, remaining))
+            if (forced || IsEar(current))
             {
                 int p = _prev[current], q = _next[current];
+                _reflex[current] = false;
                 AddTriangle(p, current, q);
                 _next[p] = q;
                 _prev[q] = p;
                 remaining--;
                 _reflex[p] = !IsConvex(p);
                 _reflex[q] = !IsConvex(q);
-                current = q;
+                current = p;
                 sinceLastEar = 0;
             }
             else
@@ -157,21 +181,65 @@ internal sealed class ConvexDecomposition
 
     private bool IsConvex(int i) => Cross(_points[_prev[i]], _points[i], _points[_next[i]]) > 0f;
 
-    private bool IsEar(int i, int remaining)
+    private bool IsEar(int i)
     {
         if (_reflex[i]) return false;
         int p = _prev[i], q = _next[i];
         Vector2 a = _points[p], b = _points[i], c = _points[q];
-        int steps = remaining - 3;
-        for (int j = _next[q]; steps-- > 0; j = _next[j])
+        Vector2 min = Vector2.Min(a, Vector2.Min(b, c)), max = Vector2.Max(a, Vector2.Max(b, c));
+        int x0 = CellX(min.X), x1 = CellX(max.X), y0 = CellY(min.Y), y1 = CellY(max.Y);
+        for (int cy = y0; cy <= y1; cy++)
         {
-            if (!_reflex[j]) continue;
-            Vector2 v = _points[j];
-            // A reflex vertex on the triangle's boundary also blocks the ear (it would make a touching seam).
-            if (Cross(a, b, v) >= 0f && Cross(b, c, v) >= 0f && Cross(c, a, v) >= 0f && v != a && v != c) return false;
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                int cell = (cy * _gridSize) + cx;
+                for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                {
+                    int j = _cellItems[k];
+                    if (!_reflex[j] || j == p || j == q) continue;
+                    Vector2 v = _points[j];
+                    // A reflex vertex on the triangle's boundary also blocks the ear (it would make a touching seam).
+                    if (Cross(a, b, v) >= 0f && Cross(b, c, v) >= 0f && Cross(c, a, v) >= 0f && v != a && v != c) return false;
+                }
+            }
         }
         return true;
     }
+
+    // Reflex vertices bucketed on a grid, so an ear test looks only near its triangle. Vertices only ever turn
+    // from reflex to convex while clipping, so the buckets are built once and filtered by the flag.
+    private void BuildGrid(int n)
+    {
+        _gridMin = _points[0];
+        Vector2 max = _points[0];
+        int reflex = 0;
+        for (int i = 0; i < n; i++)
+        {
+            _gridMin = Vector2.Min(_gridMin, _points[i]);
+            max = Vector2.Max(max, _points[i]);
+            if (_reflex[i]) reflex++;
+        }
+        _gridSize = Math.Clamp((int)MathF.Sqrt(reflex), 1, 256);
+        Vector2 extent = Vector2.Max(max - _gridMin, new Vector2(1e-6f));
+        _cellScale = new Vector2(_gridSize / extent.X, _gridSize / extent.Y) * 0.9999f;
+        int cells = _gridSize * _gridSize;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        Array.Clear(_cellStart, 0, cells + 1);
+        if (_cellItems.Length < reflex) _cellItems = new int[reflex];
+        for (int i = 0; i < n; i++)
+            if (_reflex[i]) _cellStart[CellOf(_points[i]) + 1]++;
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+        if (_fill.Length < cells) _fill = new int[cells];
+        Array.Copy(_cellStart, _fill, cells);
+        for (int i = 0; i < n; i++)
+            if (_reflex[i]) _cellItems[_fill[CellOf(_points[i])]++] = i;
+    }
+
+    private int CellX(float x) => Math.Clamp((int)((x - _gridMin.X) * _cellScale.X), 0, _gridSize - 1);
+
+    private int CellY(float y) => Math.Clamp((int)((y - _gridMin.Y) * _cellScale.Y), 0, _gridSize - 1);
+
+    private int CellOf(Vector2 p) => (CellY(p.Y) * _gridSize) + CellX(p.X);
 
     private void AddTriangle(int a, int b, int c)
     {
@@ -191,14 +259,15 @@ internal sealed class ConvexDecomposition
         if (_edgeOwner.ContainsKey(Key(to, from))) _diagonals.Add(key);
     }
 
-    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
+    // Below 65536 points the key fits 32 bits, which is also its hash: no collisions.
+    private long Key(int from, int to) => ((long)from * _points.Count) + to;
 
     // Greedy merge across diagonals (Hertel–Mehlhorn with a vertex cap).
     private void Merge()
     {
         foreach (long key in _diagonals)
         {
-            int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
+            int a = (int)(key / _points.Count), b = (int)(key % _points.Count);
             if (!_edgeOwner.TryGetValue(key, out int pi) || !_edgeOwner.TryGetValue(Key(b, a), out int qi) || pi == qi) continue;
             Piece p = _pieces[pi], q = _pieces[qi];
             if (p.Indices.Count + q.Indices.Count - 2 > MaxVertices) continue;

@@ -85,6 +85,13 @@ internal sealed class PhysicsWorld
         return MathF.Atan2(right.Y, right.X);
     }
 
+    /// <summary>The size of the turn between two angles in radians, 0 to π (so π and −π are the same angle).</summary>
+    public static float AngleBetween(float a, float b)
+    {
+        float d = MathF.IEEERemainder(a - b, MathF.Tau);
+        return MathF.Abs(d);
+    }
+
     public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)
@@ -128,17 +135,6 @@ internal sealed class PhysicsWorld
 
     public void RemoveCollider(Collider2D collider) => Run(collider, static c => Current.RemoveColliderNow(c));
 
-    /// <summary>Rebuilds the colliders on <paramref name="rb"/>'s body (their trigger stand-ins depend on the body).</summary>
-    public void RebuildAttachedColliders(Rigidbody2D rb)
-    {
-        foreach (Collider2D c in _colliders)
-        {
-            if (c.Attached != rb) continue;
-            Detach(c);
-            Attach(c);
-        }
-    }
-
     /// <summary>Brings bodies up to date with transforms that code moved, layers and scales that changed.</summary>
     public void SyncTransforms()
     {
@@ -159,7 +155,7 @@ internal sealed class PhysicsWorld
                 Vector3 p = c.Transform.Position;
                 var position = new Vector2(p.X, p.Y);
                 float angle = AngleOf(c.Transform);
-                if (position != c.SyncedPosition || MathF.Abs(angle - c.SyncedAngle) >= 1e-6f)
+                if (position != c.SyncedPosition || AngleBetween(angle, c.SyncedAngle) >= 1e-6f)
                 {
                     c.OwnBody.SetTransform(position.ToAether(), angle);
                     c.SyncedPosition = position;
@@ -256,7 +252,8 @@ internal sealed class PhysicsWorld
         float angle = AngleOf(rb.Transform);
         Body body = Aether.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), angle, Rigidbody2D.ToAether(rb.BodyType));
         rb.SyncedPosition = new Vector2(p.X, p.Y);
-        rb.SyncedAngle = angle;
+        rb.SyncedTransformAngle = angle;
+        rb.SyncedBodyAngle = angle;
         rb.ConfigureBody(body);
         rb.ApplyMass();
         // Colliders below this body move onto it.
@@ -335,9 +332,10 @@ internal sealed class PhysicsWorld
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }
 
+    // Loose enough for the rounding of a body far from the origin, tight enough for any real change of shape.
     private static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b) =>
-        MathF.Abs(a.M11 - b.M11) < 1e-5f && MathF.Abs(a.M12 - b.M12) < 1e-5f && MathF.Abs(a.M21 - b.M21) < 1e-5f &&
-        MathF.Abs(a.M22 - b.M22) < 1e-5f && MathF.Abs(a.M31 - b.M31) < 1e-5f && MathF.Abs(a.M32 - b.M32) < 1e-5f;
+        MathF.Abs(a.M11 - b.M11) < 1e-4f && MathF.Abs(a.M12 - b.M12) < 1e-4f && MathF.Abs(a.M21 - b.M21) < 1e-4f &&
+        MathF.Abs(a.M22 - b.M22) < 1e-4f && MathF.Abs(a.M31 - b.M31) < 1e-4f && MathF.Abs(a.M32 - b.M32) < 1e-4f;
 
     private void Attach(Collider2D c)
     {
@@ -362,13 +360,11 @@ internal sealed class PhysicsWorld
         c.ShapeMatrix = ShapeMatrixOf(c);
         _shapeBuffer.Clear();
         c.BuildShapes(c.ShapeMatrix, _shapeBuffer);
-        // A trigger on a bullet body stays solid so that continuous collision still finds what it crosses.
-        bool sensor = c.IsTrigger && !(rb?.IsBullet ?? false);
+        // Triggers are solid fixtures whose contacts the tracker disables: continuous collision still finds them.
         foreach (Shape shape in _shapeBuffer)
         {
             Fixture f = body.CreateFixture(shape);
             f.Tag = c;
-            f.IsSensor = sensor;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             c.Fixtures.Add(f);

@@ -78,7 +78,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             var vertices = new Vertices(piece.Length);
             foreach (Vector2 p in piece) vertices.Add(Vector2.Transform(p + offset, toBody).ToAether());
-            shapes.Add(new PolygonShape(vertices, 1f));
+            shapes.Add(new PolygonShape(vertices, 0f));
         }
     }
 

@@ -8,7 +8,7 @@ namespace Broadside.Engine.Physics;
 /// <summary>
 /// Puts its object under 2D physics: the colliders on the object and its children become one body. Before each
 /// physics step a transform that was moved by code teleports the body; after the step the body's pose is written
-/// back to the transform (position x/y, rotation about z). Units: metres, seconds, kilograms, degrees.
+/// back to the transform (position x/y, and the turn about world z). Units: metres, seconds, kilograms, degrees.
 /// Settings made while the component is disabled are kept and applied when it is enabled.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
@@ -31,7 +31,8 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2? MoveTarget;
     internal float? MoveAngle;
     internal Vector2 SyncedPosition;
-    internal float SyncedAngle;
+    internal float SyncedTransformAngle;
+    internal float SyncedBodyAngle;
     internal AV2 StepStart;
     private AV2 _velocityBeforeMove;
     private float _spinBeforeMove;
@@ -147,23 +148,17 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>
-    /// Continuous collision against every body, for small fast bodies such as shells. Trigger colliders on a bullet
-    /// body keep that protection: they touch solidly for detection, are reported as trigger contacts, and pass on.
+    /// Continuous collision against every body (not only static ones), for small fast bodies such as shells. The first
+    /// touch of a bullet's trigger within a step leaves the body where the touch happened when the report goes out.
     /// </summary>
     public bool IsBullet
     {
         get => _isBullet;
         set
         {
-            if (_isBullet == value) return;
             _isBullet = value;
-            PhysicsWorld.Existing?.Run(this, static rb =>
-            {
-                if (rb.Body is null) return;
-                rb.Body.IsBullet = rb._isBullet;
-                rb.Body.SleepingAllowed = !rb._isBullet;
-                PhysicsWorld.Current.RebuildAttachedColliders(rb);
-            });
+            if (Body is null) return;
+            Body.IsBullet = value;
         }
     }
 
@@ -278,7 +273,6 @@ public sealed class Rigidbody2D : Behaviour
         body.IgnoreGravity = _gravityScale == 0f;
         body.FixedRotation = _freezeRotation;
         body.IsBullet = _isBullet;
-        body.SleepingAllowed = !_isBullet;
         body.Enabled = _simulated;
         if (_bodyType != RigidbodyType2D.Static)
         {
@@ -300,8 +294,14 @@ public sealed class Rigidbody2D : Behaviour
     internal void ApplyMass()
     {
         if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        // Shapes are made without density (each dense fixture added would recompute the whole body's mass);
+        // a unit density gives each its area, then the mass is spread over them and computed once.
         float area = 0f;
-        foreach (Fixture f in Body.FixtureList) area += f.Shape.MassData.Area;
+        foreach (Fixture f in Body.FixtureList)
+        {
+            f.Shape.Density = 1f;
+            area += f.Shape.MassData.Area;
+        }
         if (area > 1e-9f)
         {
             float density = _mass / area;
@@ -341,19 +341,22 @@ public sealed class Rigidbody2D : Behaviour
         Vector3 p = Transform.Position;
         var position = new Vector2(p.X, p.Y);
         float angle = PhysicsWorld.AngleOf(Transform);
-        if (!force && position == SyncedPosition && MathF.Abs(angle - SyncedAngle) < 1e-6f) return;
+        if (!force && position == SyncedPosition && PhysicsWorld.AngleBetween(angle, SyncedTransformAngle) < 1e-6f) return;
         Body.SetTransform(position.ToAether(), angle);
         Body.Awake = true;
         SyncedPosition = position;
-        SyncedAngle = angle;
+        SyncedTransformAngle = angle;
+        SyncedBodyAngle = angle;
     }
 
-    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    /// <summary>
+    /// Writes the body's pose to the transform after a step. The turn is applied about world z on top of the
+    /// transform's rotation, so an object mirrored by a half turn about y stays mirrored.
+    /// </summary>
     internal void SyncToTransform()
     {
         if (Body is null || _bodyType == RigidbodyType2D.Static) return;
         AV2 bp = Body.Position;
-        float angle = Body.Rotation;
         var position = new Vector2(bp.X, bp.Y);
         Transform t = Transform;
         if (position != SyncedPosition)
@@ -362,10 +365,12 @@ public sealed class Rigidbody2D : Behaviour
             Vector3 back = t.Position;
             SyncedPosition = new Vector2(back.X, back.Y);
         }
-        if (MathF.Abs(angle - SyncedAngle) >= 1e-6f)
+        float turn = Body.Rotation - SyncedBodyAngle;
+        if (MathF.Abs(turn) >= 1e-7f)
         {
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            SyncedAngle = PhysicsWorld.AngleOf(t);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
+            SyncedBodyAngle = Body.Rotation;
+            SyncedTransformAngle = PhysicsWorld.AngleOf(t);
         }
     }
 

@@ -14,5 +14,6 @@ public static class GameScenes
         GameLayers.Define();
         SceneManager.Register(Startup, StartupScene.Build);
         Gallery.UiGalleryScene.Register();
+        SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
     }
 }

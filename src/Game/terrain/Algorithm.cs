@@ -267,8 +267,10 @@ public static class Algorithm
     /// <summary>One polygon edge (from point <see cref="index"/> to the next) and the crossings on it.</summary>
     public sealed class Edge
     {
+        /// <summary>The edge's index, which is also the index of its start point.</summary>
         public int index;
 
+        /// <summary>Number of crossings on this edge.</summary>
         public int hitCount;
 
         /// <summary>The crossings on this edge; null until the first is added.</summary>

@@ -92,9 +92,7 @@ public static class Lines
         }
 
         hit = new Vector2((float)x, (float)y);
-
-        // Compared after narrowing: a crossing that rounds onto an endpoint is as degenerate as one exactly on it.
-        overlap = hit == p1 || hit == p2 || hit == p3 || hit == p4;
+        overlap = (x == x1 && y == y1) || (x == x2 && y == y2) || (x == x3 && y == y3) || (x == x4 && y == y4);
         return true;
     }
 

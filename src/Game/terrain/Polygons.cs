@@ -1,21 +1,14 @@
 using System.Numerics;
 using Broadside.Engine.Mathematics;
+using Broadside.Engine.Randomness;
 
 /// <summary>
 /// Geometry of closed 2D polygons (arrays of points, the last joined back to the first; counter-clockwise with y up
-/// has positive area). Only <see cref="Reverse"/> and <see cref="Randomize(Vector2[])"/> change their argument.
+/// has positive area). Only <see cref="Reverse"/> and <see cref="Randomize"/> change their argument.
 /// </summary>
 public static class Polygons
 {
     private const float MaxRandomShrink = 0.05f;
-
-    private static readonly Random DefaultRandom = new(0);
-
-    /// <summary>
-    /// Uniform value in [0, 1] behind <see cref="Randomize(Vector2[])"/>. Point it at the run's seeded random source;
-    /// until then a fixed-seed generator keeps runs repeatable.
-    /// </summary>
-    public static Func<float> RandomValue { get; set; } = () => (float)DefaultRandom.NextDouble();
 
     /// <summary>Reverses the point order in place.</summary>
     public static void Reverse(Vector2[] polygon)
@@ -26,11 +19,14 @@ public static class Polygons
         }
     }
 
-    /// <summary>Shrinks the polygon in place towards its centre by one random distance in [0, 0.05].</summary>
+    /// <summary>
+    /// Shrinks the polygon in place towards its centre by one distance drawn from the run's random source in
+    /// [0, 0.05], so that a cutter rarely lands exactly on an outline's points.
+    /// </summary>
     public static void Randomize(Vector2[] polygon)
     {
         var center = GetCenter(polygon);
-        Shrink(polygon, center, RandomValue() * MaxRandomShrink);
+        Shrink(polygon, center, RandomSource.Range(0f, MaxRandomShrink));
     }
 
     /// <summary>Moves every point in place by <paramref name="distance"/> along its unit direction to the centre.</summary>

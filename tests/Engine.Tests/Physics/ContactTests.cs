@@ -63,6 +63,52 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_fast_trigger_shell_entering_a_trigger_zone_is_reported_at_the_zone_edge()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box(new Vector2(0f, -5f), new Vector2(40f, 10f), layer: Layers.Water, trigger: true).Name = "water";
+        Rigidbody2D shell = PhysicsScene.Ball(new Vector2(0f, 3f), radius: 0.05f, trigger: true, bullet: true);
+        shell.LinearVelocity = new Vector2(20f, -80f);
+        ContactLog log = shell.GameObject.AddComponent<ContactLog>();
+
+        scene.Run(10);
+
+        Assert.Equal("trigger enter water", log.Events[0]);
+        Assert.InRange(log.EnterPositions[0].Y, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void A_shell_launched_from_inside_a_collider_is_not_held_back()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box(Vector2.Zero, new Vector2(2f, 2f)).Name = "own ship";
+        Rigidbody2D shell = PhysicsScene.Ball(Vector2.Zero, radius: 0.05f, trigger: true, bullet: true);
+        shell.GravityScale = 0f;
+        shell.LinearVelocity = new Vector2(10f, 0f);
+        ContactLog log = shell.GameObject.AddComponent<ContactLog>();
+
+        scene.Run(1);
+
+        Assert.Equal(["trigger enter own ship"], log.Events);
+        Assert.Equal(0.2f, PhysicsScene.Position(shell).X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_zone_stays_inside_it()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f)).Name = "ground";
+        PhysicsScene.Box(new Vector2(0f, 1f), new Vector2(4f, 2f), trigger: true).Name = "zone";
+        Rigidbody2D crate = PhysicsScene.Ball(new Vector2(0f, 0.5f));
+        ContactLog log = crate.GameObject.AddComponent<ContactLog>();
+
+        scene.Run(200);
+
+        Assert.False(crate.IsAwake);
+        Assert.Equal(["enter ground", "trigger enter zone"], log.Events.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_rigidbody_object()
     {
         using var scene = new PhysicsScene();

@@ -33,6 +33,8 @@ public sealed class PolygonColliderTests
         { "comb", Comb(40) },
         { "jagged ring of 1000", Jagged(1000, 7) },
         { "square with collinear and repeated points", [new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 2), new(1, 2), new(0, 2), new(0, 0)] },
+        { "two squares pinched at a corner", [new(0, 0), new(1, 0), new(1, 1), new(2, 1), new(2, 2), new(1, 2), new(1, 1), new(0, 1)] },
+        { "square with a keyhole to a hole", [new(0, 0), new(4, 0), new(4, 4), new(2, 4), new(2, 3), new(3, 3), new(3, 1), new(1, 1), new(1, 3), new(2, 3), new(2, 4), new(0, 4)] },
     };
 
     [Theory]
@@ -112,6 +114,21 @@ public sealed class PolygonColliderTests
 
         Assert.Equal(["enter island"], log.Events);
         Assert.InRange(PhysicsScene.Position(ball).Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void A_sleeping_body_falls_when_the_ground_under_it_is_dug_away()
+    {
+        using var scene = new PhysicsScene();
+        PolygonCollider2D ground = PhysicsScene.Polygon(Vector2.Zero, [new(-5, -1), new(5, -1), new(5, 0), new(-5, 0)]);
+        Rigidbody2D ball = PhysicsScene.Ball(new Vector2(0, 0.3f));
+        scene.Run(100);
+        Assert.False(ball.IsAwake);
+
+        ground.SetPath(0, [new(-5, -1), new(5, -1), new(5, 0), new(1, 0), new(1, -0.9f), new(-1, -0.9f), new(-1, 0), new(-5, 0)]);
+        scene.Run(30);
+
+        Assert.InRange(PhysicsScene.Position(ball).Y, -0.7f, -0.6f);
     }
 
     private static Vector2[] Comb(int teeth)

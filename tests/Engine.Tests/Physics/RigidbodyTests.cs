@@ -28,6 +28,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void Torque_turns_a_body_by_the_inertia_of_its_shape_and_mass()
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody2D rb = PhysicsScene.Ball(Vector2.Zero, radius: 0.5f);
+        rb.GravityScale = 0f;
+        rb.AngularDrag = 0f;
+        rb.Mass = 4f;
+
+        rb.AddTorque(10f);
+        scene.Run(1);
+
+        // A disc's inertia is m r² / 2 = 0.5, so ω = τ · step / I = 0.4 rad/s.
+        Assert.Equal(0.4f * 180f / MathF.PI, rb.AngularVelocity, 0.01f);
+    }
+
+    [Fact]
     public void Changing_the_body_type_keeps_the_mass_and_a_moving_body_keeps_its_velocity()
     {
         using var scene = new PhysicsScene();
@@ -90,6 +106,35 @@ public sealed class RigidbodyTests
 
         Assert.Equal(new Vector2(7f, 8f), rb.Position);
         Assert.Equal(3f, rb.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void A_mirrored_object_keeps_its_mirror_while_the_body_turns_and_its_child_collider_follows()
+    {
+        using var scene = new PhysicsScene();
+        var ship = new GameObject("ship");
+        ship.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Rigidbody2D rb = ship.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.AngularDrag = 0f;
+        var gun = new GameObject("gun", ship.Transform);
+        gun.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        gun.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        // Ballast opposite the gun keeps the centre of mass, the pivot of the turn, at the origin.
+        var ballast = new GameObject("ballast", ship.Transform);
+        ballast.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+        ballast.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        Assert.Equal("gun", Physics2D.OverlapCircle(new Vector2(-2f, 0f), 0.05f)?.Name);
+
+        rb.AngularVelocity = 90f;
+        scene.Run(50);
+
+        // A quarter turn counter-clockwise: the mirrored right axis (-1, 0) now points down, the gun sits below.
+        Assert.Equal(-1f, ship.Transform.Forward.Z, 1e-3f);
+        Assert.Equal(-1f, ship.Transform.Right.Y, 1e-2f);
+        Assert.Equal(-2f, gun.Transform.Position.Y, 0.05f);
+        Assert.Equal("gun", Physics2D.OverlapCircle(new Vector2(0f, -2f), 0.05f)?.Name);
+        Assert.Equal("ballast", Physics2D.OverlapCircle(new Vector2(0f, 2f), 0.05f)?.Name);
     }
 
     [Fact]
