@@ -17,13 +17,12 @@ public sealed class ConvexDecomposition
     /// <summary>The physics package's polygon vertex limit; it does not enforce it and fails hard beyond it.</summary>
     public const int MaxVertices = 8;
 
-    private readonly List<Vector2> _points = [];
+    private Vector2[] _points = [];
+    private int _count;
     private int[] _prev = [];
     private int[] _next = [];
     private bool[] _reflex = [];
-    private readonly List<Piece> _pieces = [];
-    private readonly Dictionary<long, int> _edgeOwner = [];
-    private readonly List<long> _diagonals = [];
+    private int[] _edgeTriangle = [];
     private int[] _cellStart = [];
     private int[] _cellItems = [];
     private int[] _fill = [];
@@ -31,25 +30,34 @@ public sealed class ConvexDecomposition
     private Vector2 _gridMin;
     private Vector2 _cellScale;
 
+    // Pieces start as the triangles; a merged piece lives in the slot of one of its triangles.
+    private int[] _pieceVertices = [];
+    private int[] _pieceCount = [];
+    private int[] _parent = [];
+    private int _triangles;
+    private Diagonal[] _diagonals = [];
+    private float[] _diagonalLength = [];
+    private int _diagonalCount;
+    private readonly int[] _merged = new int[MaxVertices];
+
     /// <summary>Decomposes <paramref name="outline"/> (either winding) and appends each piece's vertices, counter-clockwise.</summary>
     /// <returns>The number of pieces appended.</returns>
     public int Decompose(ReadOnlySpan<Vector2> outline, List<Vector2[]> output)
     {
         Clean(outline);
-        int n = _points.Count;
+        int n = _count;
         if (n < 3) return 0;
-        _pieces.Clear();
-        _edgeOwner.Clear();
-        _diagonals.Clear();
+        Reserve(n);
         Triangulate(n);
         Merge();
         float minArea = MinimumArea();
         int added = 0;
-        foreach (Piece piece in _pieces)
+        for (int t = 0; t < _triangles; t++)
         {
-            if (!piece.Alive) continue;
-            var vertices = new Vector2[piece.Indices.Count];
-            for (int i = 0; i < vertices.Length; i++) vertices[i] = _points[piece.Indices[i]];
+            if (_parent[t] != t) continue;
+            int count = _pieceCount[t];
+            var vertices = new Vector2[count];
+            for (int i = 0; i < count; i++) vertices[i] = _points[_pieceVertices[(t * MaxVertices) + i]];
             if (Area(vertices) <= minArea) continue;
             output.Add(vertices);
             added++;
@@ -73,10 +81,10 @@ public sealed class ConvexDecomposition
     private float Scale()
     {
         Vector2 min = _points[0], max = _points[0];
-        foreach (Vector2 p in _points)
+        for (int i = 1; i < _count; i++)
         {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            min = Vector2.Min(min, _points[i]);
+            max = Vector2.Max(max, _points[i]);
         }
         return MathF.Max(max.X - min.X, max.Y - min.Y);
     }
@@ -88,68 +96,85 @@ public sealed class ConvexDecomposition
         return MathF.Max(1e-6f, s * s * 1e-7f);
     }
 
+    private void Reserve(int n)
+    {
+        if (_prev.Length >= n) return;
+        int size = Math.Max(n, _prev.Length * 2);
+        _prev = new int[size];
+        _next = new int[size];
+        _reflex = new bool[size];
+        _edgeTriangle = new int[size];
+        _pieceVertices = new int[size * MaxVertices];
+        _pieceCount = new int[size];
+        _parent = new int[size];
+        _diagonals = new Diagonal[size];
+        _diagonalLength = new float[size];
+    }
+
     // Copies the outline counter-clockwise without repeated points and without collinear middle points.
     private void Clean(ReadOnlySpan<Vector2> outline)
     {
-        _points.Clear();
+        if (_points.Length < outline.Length) _points = new Vector2[Math.Max(outline.Length, _points.Length * 2)];
+        Vector2[] pts = _points;
+        int count = 0;
         foreach (Vector2 p in outline)
         {
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
-            if (_points.Count > 0 && Vector2.DistanceSquared(_points[^1], p) < 1e-10f) continue;
-            _points.Add(p);
+            if (count > 0 && Vector2.DistanceSquared(pts[count - 1], p) < 1e-10f) continue;
+            pts[count++] = p;
         }
-        while (_points.Count > 1 && Vector2.DistanceSquared(_points[0], _points[^1]) < 1e-10f) _points.RemoveAt(_points.Count - 1);
-        if (_points.Count < 3) return;
+        while (count > 1 && Vector2.DistanceSquared(pts[0], pts[count - 1]) < 1e-10f) count--;
+        _count = count;
+        if (count < 3) return;
         float scale = Scale();
         float eps = scale * scale * 1e-9f;
         // One pass drops middle points of straight runs; the seam where the outline closes is checked after.
         int kept = 0;
-        for (int i = 0; i < _points.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            while (kept >= 2 && MathF.Abs(Cross(_points[kept - 2], _points[kept - 1], _points[i])) <= eps) kept--;
-            _points[kept++] = _points[i];
+            while (kept >= 2 && MathF.Abs(Cross(pts[kept - 2], pts[kept - 1], pts[i])) <= eps) kept--;
+            pts[kept++] = pts[i];
         }
-        _points.RemoveRange(kept, _points.Count - kept);
+        count = kept;
         int start = 0;
         bool changed = true;
-        while (changed && _points.Count - start >= 3)
+        while (changed && count - start >= 3)
         {
             changed = false;
-            if (MathF.Abs(Cross(_points[^2], _points[^1], _points[start])) <= eps)
+            if (MathF.Abs(Cross(pts[count - 2], pts[count - 1], pts[start])) <= eps)
             {
-                _points.RemoveAt(_points.Count - 1);
+                count--;
                 changed = true;
             }
-            else if (MathF.Abs(Cross(_points[^1], _points[start], _points[start + 1])) <= eps)
+            else if (MathF.Abs(Cross(pts[count - 1], pts[start], pts[start + 1])) <= eps)
             {
                 start++;
                 changed = true;
             }
         }
-        _points.RemoveRange(0, start);
-        if (_points.Count < 3)
+        count -= start;
+        if (start > 0) Array.Copy(pts, start, pts, 0, count);
+        if (count < 3)
         {
-            _points.Clear();
+            _count = 0;
             return;
         }
-        if (SignedArea2(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)) < 0f) _points.Reverse();
+        _count = count;
+        if (SignedArea2(pts.AsSpan(0, count)) < 0f) Array.Reverse(pts, 0, count);
     }
 
     private void Triangulate(int n)
     {
-        if (_prev.Length < n)
-        {
-            _prev = new int[n];
-            _next = new int[n];
-            _reflex = new bool[n];
-        }
         for (int i = 0; i < n; i++)
         {
-            _prev[i] = (i + n - 1) % n;
-            _next[i] = (i + 1) % n;
+            _prev[i] = i == 0 ? n - 1 : i - 1;
+            _next[i] = i == n - 1 ? 0 : i + 1;
+            _edgeTriangle[i] = -1;
         }
         for (int i = 0; i < n; i++) _reflex[i] = !IsConvex(i);
         BuildGrid(n);
+        _triangles = 0;
+        _diagonalCount = 0;
 
         int remaining = n;
         int current = 0;
@@ -161,7 +186,14 @@ public sealed class ConvexDecomposition
             {
                 int p = _prev[current], q = _next[current];
                 _reflex[current] = false;
-                AddTriangle(p, current, q);
+                int t = AddTriangle(p, current, q);
+                if (t >= 0)
+                {
+                    // The triangle's two chain edges may already border earlier triangles.
+                    Link(t, p, current, _edgeTriangle[p]);
+                    Link(t, current, q, _edgeTriangle[current]);
+                }
+                _edgeTriangle[p] = t;
                 _next[p] = q;
                 _prev[q] = p;
                 remaining--;
@@ -176,7 +208,21 @@ public sealed class ConvexDecomposition
                 sinceLastEar++;
             }
         }
-        AddTriangle(_prev[current], current, _next[current]);
+        int a = _prev[current], b = current, c = _next[current];
+        int last = AddTriangle(a, b, c);
+        if (last < 0) return;
+        Link(last, a, b, _edgeTriangle[a]);
+        Link(last, b, c, _edgeTriangle[b]);
+        Link(last, c, a, _edgeTriangle[c]);
+    }
+
+    private void Link(int t, int a, int b, int other)
+    {
+        if (other < 0) return;
+        Vector2 d = _points[a] - _points[b];
+        _diagonals[_diagonalCount] = new Diagonal(a, b, t, other);
+        _diagonalLength[_diagonalCount] = -d.LengthSquared();
+        _diagonalCount++;
     }
 
     private bool IsConvex(int i) => Cross(_points[_prev[i]], _points[i], _points[_next[i]]) > 0f;
@@ -241,67 +287,79 @@ public sealed class ConvexDecomposition
 
     private int CellOf(Vector2 p) => (CellY(p.Y) * _gridSize) + CellX(p.X);
 
-    private void AddTriangle(int a, int b, int c)
+    private int AddTriangle(int a, int b, int c)
     {
         // Forced clips of a broken outline may produce inverted or flat triangles; those are dropped.
-        if (Cross(_points[a], _points[b], _points[c]) <= 0f) return;
-        int id = _pieces.Count;
-        _pieces.Add(new Piece([a, b, c]));
-        AddEdge(a, b, id);
-        AddEdge(b, c, id);
-        AddEdge(c, a, id);
+        if (Cross(_points[a], _points[b], _points[c]) <= 0f) return -1;
+        int t = _triangles++;
+        int at = t * MaxVertices;
+        _pieceVertices[at] = a;
+        _pieceVertices[at + 1] = b;
+        _pieceVertices[at + 2] = c;
+        _pieceCount[t] = 3;
+        _parent[t] = t;
+        return t;
     }
 
-    private void AddEdge(int from, int to, int piece)
+    private int Find(int t)
     {
-        long key = Key(from, to);
-        _edgeOwner[key] = piece;
-        if (_edgeOwner.ContainsKey(Key(to, from))) _diagonals.Add(key);
+        while (_parent[t] != t)
+        {
+            _parent[t] = _parent[_parent[t]];
+            t = _parent[t];
+        }
+        return t;
     }
 
-    // Below 65536 points the key fits 32 bits, which is also its hash: no collisions.
-    private long Key(int from, int to) => ((long)from * _points.Count) + to;
-
-    // Greedy merge across diagonals (Hertel–Mehlhorn with a vertex cap).
+    // Greedy merge across diagonals, longest first (Hertel–Mehlhorn with a vertex cap): removing the long
+    // diagonals first leaves fewer and rounder pieces than the order the ears were clipped in.
     private void Merge()
     {
-        foreach (long key in _diagonals)
+        Array.Sort(_diagonalLength, _diagonals, 0, _diagonalCount);
+        int[] verts = _pieceVertices;
+        for (int d = 0; d < _diagonalCount; d++)
         {
-            int a = (int)(key / _points.Count), b = (int)(key % _points.Count);
-            if (!_edgeOwner.TryGetValue(key, out int pi) || !_edgeOwner.TryGetValue(Key(b, a), out int qi) || pi == qi) continue;
-            Piece p = _pieces[pi], q = _pieces[qi];
-            if (p.Indices.Count + q.Indices.Count - 2 > MaxVertices) continue;
-            // p holds a→b, q holds b→a. Merged: p from b round to a, then q's vertices strictly between a and b.
-            int ia = p.Indices.IndexOf(a);
-            int jb = q.Indices.IndexOf(b);
-            int pBeforeA = p.Indices[(ia + p.Indices.Count - 1) % p.Indices.Count];
-            int pAfterB = p.Indices[(ia + 2) % p.Indices.Count];
-            int qAfterA = q.Indices[(jb + 2) % q.Indices.Count];
-            int qBeforeB = q.Indices[(jb + q.Indices.Count - 1) % q.Indices.Count];
+            Diagonal diagonal = _diagonals[d];
+            int pi = Find(diagonal.First), qi = Find(diagonal.Second);
+            if (pi == qi) continue;
+            int pc = _pieceCount[pi], qc = _pieceCount[qi];
+            if (pc + qc - 2 > MaxVertices) continue;
+            int p0 = pi * MaxVertices, q0 = qi * MaxVertices;
+            // p holds a→b, q holds b→a.
+            int a = diagonal.A, b = diagonal.B;
+            int ia = IndexOf(verts, p0, pc, a);
+            if (verts[p0 + ((ia + 1) % pc)] != b)
+            {
+                (a, b) = (b, a);
+                ia = IndexOf(verts, p0, pc, a);
+            }
+            int jb = IndexOf(verts, q0, qc, b);
+            if (ia < 0 || jb < 0 || verts[q0 + ((jb + 1) % qc)] != a) continue;
+            int pBeforeA = verts[p0 + ((ia + pc - 1) % pc)];
+            int pAfterB = verts[p0 + ((ia + 2) % pc)];
+            int qAfterA = verts[q0 + ((jb + 2) % qc)];
+            int qBeforeB = verts[q0 + ((jb + qc - 1) % qc)];
             if (Cross(_points[pBeforeA], _points[a], _points[qAfterA]) <= 0f) continue;
             if (Cross(_points[qBeforeB], _points[b], _points[pAfterB]) <= 0f) continue;
 
-            var merged = new List<int>(p.Indices.Count + q.Indices.Count - 2);
-            int ib = (ia + 1) % p.Indices.Count;
-            for (int k = 0; k < p.Indices.Count; k++) merged.Add(p.Indices[(ib + k) % p.Indices.Count]);
-            int ja = (jb + 1) % q.Indices.Count;
-            for (int k = 1; k < q.Indices.Count - 1; k++) merged.Add(q.Indices[(ja + k) % q.Indices.Count]);
-
-            _edgeOwner.Remove(key);
-            _edgeOwner.Remove(Key(b, a));
-            for (int k = 0; k < q.Indices.Count; k++)
-            {
-                long e = Key(q.Indices[k], q.Indices[(k + 1) % q.Indices.Count]);
-                if (e != Key(b, a)) _edgeOwner[e] = pi;
-            }
-            p.Indices = merged;
-            q.Alive = false;
+            // Merged: p from b round to a, then q's vertices strictly between a and b.
+            int m = 0;
+            int ib = (ia + 1) % pc;
+            for (int k = 0; k < pc; k++) _merged[m++] = verts[p0 + ((ib + k) % pc)];
+            int ja = (jb + 1) % qc;
+            for (int k = 1; k < qc - 1; k++) _merged[m++] = verts[q0 + ((ja + k) % qc)];
+            Array.Copy(_merged, 0, verts, p0, m);
+            _pieceCount[pi] = m;
+            _parent[qi] = pi;
         }
     }
 
-    private sealed class Piece(List<int> indices)
+    private static int IndexOf(int[] verts, int start, int count, int value)
     {
-        public List<int> Indices = indices;
-        public bool Alive = true;
+        for (int k = 0; k < count; k++)
+            if (verts[start + k] == value) return k;
+        return -1;
     }
+
+    private readonly record struct Diagonal(int A, int B, int First, int Second);
 }
