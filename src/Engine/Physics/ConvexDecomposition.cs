@@ -40,11 +40,181 @@ public sealed class ConvexDecomposition
     private int _diagonalCount;
     private readonly int[] _merged = new int[MaxVertices];
 
+    // Reuse of a previous decomposition: both outlines cleaned, where each point sits, which outline edges and
+    // which piece edges are still open, and the outlines of the rest.
+    private Vector2[] _outline = [];
+    private Vector2[] _oldOutline = [];
+    private Vector2[] _loop = [];
+    private int[] _loopNext = [];
+    private bool[] _edgeOpen = [];
+    private readonly Dictionary<Vector2, int> _newIndex = [];
+    private readonly Dictionary<Vector2, int> _oldIndex = [];
+    private readonly HashSet<long> _openDiagonals = [];
+
     /// <summary>Decomposes <paramref name="outline"/> (either winding) and appends each piece's vertices, counter-clockwise.</summary>
     /// <returns>The number of pieces appended.</returns>
     public int Decompose(ReadOnlySpan<Vector2> outline, List<Vector2[]> output)
     {
         Clean(outline);
+        return DecomposeCleaned(output);
+    }
+
+    /// <summary>
+    /// Decomposes <paramref name="outline"/> after an edit of <paramref name="previousOutline"/>, whose pieces were
+    /// <paramref name="previousPieces"/>: pieces clear of every changed edge are appended as they are (the same
+    /// arrays), and only the rest of the outline is decomposed afresh. Falls back to a whole decomposition when the
+    /// rest is not a set of simple outlines.
+    /// </summary>
+    /// <returns>The number of pieces appended.</returns>
+    public int Decompose(ReadOnlySpan<Vector2> outline, ReadOnlySpan<Vector2> previousOutline, IReadOnlyList<Vector2[]> previousPieces, List<Vector2[]> output)
+    {
+        ArgumentNullException.ThrowIfNull(previousPieces);
+        ArgumentNullException.ThrowIfNull(output);
+        int start = output.Count;
+        if (previousPieces.Count > 0 && TryReuse(outline, previousOutline, previousPieces, output)) return output.Count - start;
+        output.RemoveRange(start, output.Count - start);
+        return Decompose(outline, output);
+    }
+
+    /// <summary>Twice the signed area of a closed outline (positive when counter-clockwise).</summary>
+    public static float SignedArea2(ReadOnlySpan<Vector2> points)
+    {
+        float sum = 0f;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            sum += (points[j].X * points[i].Y) - (points[i].X * points[j].Y);
+        return sum;
+    }
+
+    private bool TryReuse(ReadOnlySpan<Vector2> outline, ReadOnlySpan<Vector2> previousOutline, IReadOnlyList<Vector2[]> previousPieces, List<Vector2[]> output)
+    {
+        Clean(previousOutline);
+        int m = _count;
+        if (m < 3) return false;
+        CopyPoints(ref _oldOutline, m);
+        Clean(outline);
+        int n = _count;
+        if (n < 3) return false;
+        float scale = Scale();
+        CopyPoints(ref _outline, n);
+        if (!IndexPoints(_outline, n, _newIndex) || !IndexPoints(_oldOutline, m, _oldIndex)) return false;
+
+        // Every piece is kept unless it meets the box around the edges that are new or gone: what was dug away or
+        // added lies inside that box, so a piece clear of it is still filled exactly as before.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        GrowByChangedEdges(_outline, n, _oldIndex, m, ref min, ref max);
+        GrowByChangedEdges(_oldOutline, m, _newIndex, n, ref min, ref max);
+        var margin = new Vector2(scale * 1e-5f);
+        min -= margin;
+        max += margin;
+
+        if (_edgeOpen.Length < n)
+        {
+            _edgeOpen = new bool[Math.Max(n, _edgeOpen.Length * 2)];
+            _loopNext = new int[_edgeOpen.Length];
+        }
+        Array.Fill(_edgeOpen, true, 0, n);
+        _openDiagonals.Clear();
+        float keptArea = 0f;
+        foreach (Vector2[] piece in previousPieces)
+        {
+            if (Overlaps(piece, min, max)) continue;
+            for (int i = 0, j = piece.Length - 1; i < piece.Length; j = i++)
+            {
+                if (!_newIndex.TryGetValue(piece[j], out int a) || !_newIndex.TryGetValue(piece[i], out int b)) return false;
+                if (b == (a + 1) % n)
+                {
+                    if (!_edgeOpen[a]) return false;
+                    _edgeOpen[a] = false;
+                }
+                else if (!_openDiagonals.Remove(((long)a * n) + b) && !_openDiagonals.Add(((long)b * n) + a))
+                {
+                    return false;
+                }
+            }
+            output.Add(piece);
+            keptArea += Area(piece);
+        }
+
+        // What is left open closes into counter-clockwise outlines of the rest; each is decomposed on its own.
+        Array.Fill(_loopNext, -1, 0, n);
+        for (int i = 0; i < n; i++)
+            if (_edgeOpen[i] && !LinkLoop(i, (i + 1) % n)) return false;
+        foreach (long key in _openDiagonals)
+            if (!LinkLoop((int)(key / n), (int)(key % n))) return false;
+        if (_loop.Length < n) _loop = new Vector2[_outline.Length];
+        int piecesFrom = output.Count;
+        for (int first = 0; first < n; first++)
+        {
+            if (_loopNext[first] < 0) continue;
+            int length = 0;
+            int v = first;
+            do
+            {
+                int next = _loopNext[v];
+                if (next < 0 || length == n) return false;
+                _loop[length++] = _outline[v];
+                _loopNext[v] = -1;
+                v = next;
+            }
+            while (v != first);
+            if (SignedArea2(_loop.AsSpan(0, length)) <= 0f) return false;
+            Clean(_loop.AsSpan(0, length));
+            DecomposeCleaned(output);
+        }
+
+        float area = keptArea;
+        for (int i = piecesFrom; i < output.Count; i++) area += Area(output[i]);
+        float total = Area(_outline.AsSpan(0, n));
+        return MathF.Abs(area - total) <= total * 1e-4f;
+    }
+
+    private bool LinkLoop(int from, int to)
+    {
+        if (_loopNext[from] >= 0) return false;
+        _loopNext[from] = to;
+        return true;
+    }
+
+    private void CopyPoints(ref Vector2[] into, int count)
+    {
+        if (into.Length < count) into = new Vector2[Math.Max(count, into.Length * 2)];
+        Array.Copy(_points, into, count);
+    }
+
+    private static bool IndexPoints(Vector2[] points, int count, Dictionary<Vector2, int> index)
+    {
+        index.Clear();
+        for (int i = 0; i < count; i++)
+            if (!index.TryAdd(points[i], i)) return false;
+        return true;
+    }
+
+    // Grows the box by each edge of one outline that the other outline does not have.
+    private static void GrowByChangedEdges(Vector2[] points, int count, Dictionary<Vector2, int> other, int otherCount, ref Vector2 min, ref Vector2 max)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 a = points[i], b = points[i + 1 == count ? 0 : i + 1];
+            if (other.TryGetValue(a, out int ia) && other.TryGetValue(b, out int ib) && ib == (ia + 1) % otherCount) continue;
+            min = Vector2.Min(min, Vector2.Min(a, b));
+            max = Vector2.Max(max, Vector2.Max(a, b));
+        }
+    }
+
+    private static bool Overlaps(Vector2[] piece, Vector2 min, Vector2 max)
+    {
+        Vector2 lo = piece[0], hi = piece[0];
+        for (int i = 1; i < piece.Length; i++)
+        {
+            lo = Vector2.Min(lo, piece[i]);
+            hi = Vector2.Max(hi, piece[i]);
+        }
+        return lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y;
+    }
+
+    private int DecomposeCleaned(List<Vector2[]> output)
+    {
         int n = _count;
         if (n < 3) return 0;
         Reserve(n);
@@ -63,15 +233,6 @@ public sealed class ConvexDecomposition
             added++;
         }
         return added;
-    }
-
-    /// <summary>Twice the signed area of a closed outline (positive when counter-clockwise).</summary>
-    public static float SignedArea2(ReadOnlySpan<Vector2> points)
-    {
-        float sum = 0f;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-            sum += (points[j].X * points[i].Y) - (points[i].X * points[j].Y);
-        return sum;
     }
 
     private static float Area(ReadOnlySpan<Vector2> points) => SignedArea2(points) * 0.5f;
