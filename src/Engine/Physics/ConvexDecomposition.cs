@@ -45,7 +45,12 @@ public sealed class ConvexDecomposition
     private Vector2[] _outline = [];
     private Vector2[] _oldOutline = [];
     private Vector2[] _loop = [];
-    private int[] _loopNext = [];
+    private int[] _firstOut = [];
+    private int[] _edgeFrom = [];
+    private int[] _edgeTo = [];
+    private int[] _nextOut = [];
+    private bool[] _edgeUsed = [];
+    private int _openEdges;
     private bool[] _edgeOpen = [];
     private readonly Dictionary<Vector2, int> _newIndex = [];
     private readonly Dictionary<Vector2, int> _oldIndex = [];
@@ -111,7 +116,7 @@ public sealed class ConvexDecomposition
         if (_edgeOpen.Length < n)
         {
             _edgeOpen = new bool[Math.Max(n, _edgeOpen.Length * 2)];
-            _loopNext = new int[_edgeOpen.Length];
+            _firstOut = new int[_edgeOpen.Length];
         }
         Array.Fill(_edgeOpen, true, 0, n);
         _openDiagonals.Clear();
@@ -137,27 +142,27 @@ public sealed class ConvexDecomposition
         }
 
         // What is left open closes into counter-clockwise outlines of the rest; each is decomposed on its own.
-        Array.Fill(_loopNext, -1, 0, n);
+        _openEdges = 0;
+        Array.Fill(_firstOut, -1, 0, n);
         for (int i = 0; i < n; i++)
-            if (_edgeOpen[i] && !LinkLoop(i, (i + 1) % n)) return false;
-        foreach (long key in _openDiagonals)
-            if (!LinkLoop((int)(key / n), (int)(key % n))) return false;
+            if (_edgeOpen[i]) AddOpenEdge(i, (i + 1) % n);
+        foreach (long key in _openDiagonals) AddOpenEdge((int)(key / n), (int)(key % n));
         if (_loop.Length < n) _loop = new Vector2[_outline.Length];
         int piecesFrom = output.Count;
-        for (int first = 0; first < n; first++)
+        for (int start = 0; start < _openEdges; start++)
         {
-            if (_loopNext[first] < 0) continue;
+            if (_edgeUsed[start]) continue;
             int length = 0;
-            int v = first;
+            int e = start;
             do
             {
-                int next = _loopNext[v];
-                if (next < 0 || length == n) return false;
-                _loop[length++] = _outline[v];
-                _loopNext[v] = -1;
-                v = next;
+                if (length == n) return false;
+                _edgeUsed[e] = true;
+                _loop[length++] = _outline[_edgeFrom[e]];
+                e = NextOpenEdge(e, start);
+                if (e < 0) return false;
             }
-            while (v != first);
+            while (e != start);
             if (SignedArea2(_loop.AsSpan(0, length)) <= 0f) return false;
             Clean(_loop.AsSpan(0, length));
             DecomposeCleaned(output);
@@ -169,11 +174,45 @@ public sealed class ConvexDecomposition
         return MathF.Abs(area - total) <= total * 1e-4f;
     }
 
-    private bool LinkLoop(int from, int to)
+    private void AddOpenEdge(int from, int to)
     {
-        if (_loopNext[from] >= 0) return false;
-        _loopNext[from] = to;
-        return true;
+        int e = _openEdges++;
+        if (_edgeFrom.Length <= e)
+        {
+            Array.Resize(ref _edgeFrom, Math.Max(16, e * 2));
+            Array.Resize(ref _edgeTo, _edgeFrom.Length);
+            Array.Resize(ref _edgeUsed, _edgeFrom.Length);
+            Array.Resize(ref _nextOut, _edgeFrom.Length);
+        }
+        _edgeFrom[e] = from;
+        _edgeTo[e] = to;
+        _edgeUsed[e] = false;
+        _nextOut[e] = _firstOut[from];
+        _firstOut[from] = e;
+    }
+
+    // The edge that carries on from edge e around the region on its left. Where the rest touches itself at a
+    // point, that is the first edge clockwise from the way back, which keeps each loop simple.
+    private int NextOpenEdge(int e, int start)
+    {
+        int v = _edgeTo[e];
+        Vector2 at = _outline[v];
+        Vector2 back = _outline[_edgeFrom[e]] - at;
+        int best = -1;
+        float bestAngle = float.MaxValue;
+        for (int o = _firstOut[v]; o >= 0; o = _nextOut[o])
+        {
+            if (_edgeUsed[o] && o != start) continue;
+            Vector2 d = _outline[_edgeTo[o]] - at;
+            float clockwise = -MathF.Atan2((back.X * d.Y) - (back.Y * d.X), Vector2.Dot(back, d));
+            if (clockwise <= 0f) clockwise += MathF.Tau;
+            if (clockwise < bestAngle)
+            {
+                bestAngle = clockwise;
+                best = o;
+            }
+        }
+        return best;
     }
 
     private void CopyPoints(ref Vector2[] into, int count)
