@@ -53,7 +53,9 @@ public sealed class ConvexDecomposition
     private int _openEdges;
     private bool[] _edgeOpen = [];
     private readonly Dictionary<Vector2, int> _newIndex = [];
-    private readonly Dictionary<Vector2, int> _oldIndex = [];
+    private int[] _newOfOld = [];
+    private int[] _oldOfNew = [];
+    private readonly int[] _pieceIndex = new int[MaxVertices];
     private readonly HashSet<long> _openDiagonals = [];
 
     /// <summary>Decomposes <paramref name="outline"/> (either winding) and appends each piece's vertices, counter-clockwise.</summary>
@@ -101,14 +103,26 @@ public sealed class ConvexDecomposition
         if (n < 3) return false;
         float scale = Scale();
         CopyPoints(ref _outline, n);
-        if (!IndexPoints(_outline, n, _newIndex) || !IndexPoints(_oldOutline, m, _oldIndex)) return false;
+        if (!MatchPoints(n, m)) return false;
 
         // Every piece is kept unless it meets the box around the edges that are new or gone: what was dug away or
         // added lies inside that box, so a piece clear of it is still filled exactly as before.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        GrowByChangedEdges(_outline, n, _oldIndex, m, ref min, ref max);
-        GrowByChangedEdges(_oldOutline, m, _newIndex, n, ref min, ref max);
+        for (int i = 0; i < n; i++)
+        {
+            int j = _oldOfNew[i], next = i + 1 == n ? 0 : i + 1;
+            if (j >= 0 && _newOfOld[j + 1 == m ? 0 : j + 1] == next) continue;
+            min = Vector2.Min(min, Vector2.Min(_outline[i], _outline[next]));
+            max = Vector2.Max(max, Vector2.Max(_outline[i], _outline[next]));
+        }
+        for (int j = 0; j < m; j++)
+        {
+            int i = _newOfOld[j], next = _newOfOld[j + 1 == m ? 0 : j + 1];
+            if (i >= 0 && next == (i + 1 == n ? 0 : i + 1)) continue;
+            min = Vector2.Min(min, Vector2.Min(_oldOutline[j], _oldOutline[j + 1 == m ? 0 : j + 1]));
+            max = Vector2.Max(max, Vector2.Max(_oldOutline[j], _oldOutline[j + 1 == m ? 0 : j + 1]));
+        }
         var margin = new Vector2(scale * 1e-5f);
         min -= margin;
         max += margin;
@@ -124,9 +138,12 @@ public sealed class ConvexDecomposition
         foreach (Vector2[] piece in previousPieces)
         {
             if (Overlaps(piece, min, max)) continue;
+            if (piece.Length > MaxVertices) return false;
+            for (int i = 0; i < piece.Length; i++)
+                if (!_newIndex.TryGetValue(piece[i], out _pieceIndex[i])) return false;
             for (int i = 0, j = piece.Length - 1; i < piece.Length; j = i++)
             {
-                if (!_newIndex.TryGetValue(piece[j], out int a) || !_newIndex.TryGetValue(piece[i], out int b)) return false;
+                int a = _pieceIndex[j], b = _pieceIndex[i];
                 if (b == (a + 1) % n)
                 {
                     if (!_edgeOpen[a]) return false;
@@ -221,24 +238,29 @@ public sealed class ConvexDecomposition
         Array.Copy(_points, into, count);
     }
 
-    private static bool IndexPoints(Vector2[] points, int count, Dictionary<Vector2, int> index)
+    // Where each point of either outline sits in the other (−1 when it is not there); false on repeated points.
+    private bool MatchPoints(int n, int m)
     {
-        index.Clear();
-        for (int i = 0; i < count; i++)
-            if (!index.TryAdd(points[i], i)) return false;
-        return true;
-    }
-
-    // Grows the box by each edge of one outline that the other outline does not have.
-    private static void GrowByChangedEdges(Vector2[] points, int count, Dictionary<Vector2, int> other, int otherCount, ref Vector2 min, ref Vector2 max)
-    {
-        for (int i = 0; i < count; i++)
+        _newIndex.Clear();
+        if (_oldOfNew.Length < n) _oldOfNew = new int[Math.Max(n, _oldOfNew.Length * 2)];
+        if (_newOfOld.Length < m) _newOfOld = new int[Math.Max(m, _newOfOld.Length * 2)];
+        for (int i = 0; i < n; i++)
         {
-            Vector2 a = points[i], b = points[i + 1 == count ? 0 : i + 1];
-            if (other.TryGetValue(a, out int ia) && other.TryGetValue(b, out int ib) && ib == (ia + 1) % otherCount) continue;
-            min = Vector2.Min(min, Vector2.Min(a, b));
-            max = Vector2.Max(max, Vector2.Max(a, b));
+            if (!_newIndex.TryAdd(_outline[i], i)) return false;
+            _oldOfNew[i] = -1;
         }
+        for (int j = 0; j < m; j++)
+        {
+            if (!_newIndex.TryGetValue(_oldOutline[j], out int i))
+            {
+                _newOfOld[j] = -1;
+                continue;
+            }
+            if (_oldOfNew[i] >= 0) return false;
+            _newOfOld[j] = i;
+            _oldOfNew[i] = j;
+        }
+        return true;
     }
 
     private static bool Overlaps(Vector2[] piece, Vector2 min, Vector2 max)
