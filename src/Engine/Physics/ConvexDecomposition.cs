@@ -53,6 +53,7 @@ public sealed class ConvexDecomposition
     private int _openEdges;
     private bool[] _edgeOpen = [];
     private readonly Dictionary<Vector2, int> _newIndex = [];
+    private readonly List<(Vector2 Min, Vector2 Max)> _boxes = [];
     private int[] _newOfOld = [];
     private int[] _oldOfNew = [];
     private readonly int[] _pieceIndex = new int[MaxVertices];
@@ -105,27 +106,7 @@ public sealed class ConvexDecomposition
         CopyPoints(ref _outline, n);
         if (!MatchPoints(n, m)) return false;
 
-        // Every piece is kept unless it meets the box around the edges that are new or gone: what was dug away or
-        // added lies inside that box, so a piece clear of it is still filled exactly as before.
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < n; i++)
-        {
-            int j = _oldOfNew[i], next = i + 1 == n ? 0 : i + 1;
-            if (j >= 0 && _newOfOld[j + 1 == m ? 0 : j + 1] == next) continue;
-            min = Vector2.Min(min, Vector2.Min(_outline[i], _outline[next]));
-            max = Vector2.Max(max, Vector2.Max(_outline[i], _outline[next]));
-        }
-        for (int j = 0; j < m; j++)
-        {
-            int i = _newOfOld[j], next = _newOfOld[j + 1 == m ? 0 : j + 1];
-            if (i >= 0 && next == (i + 1 == n ? 0 : i + 1)) continue;
-            min = Vector2.Min(min, Vector2.Min(_oldOutline[j], _oldOutline[j + 1 == m ? 0 : j + 1]));
-            max = Vector2.Max(max, Vector2.Max(_oldOutline[j], _oldOutline[j + 1 == m ? 0 : j + 1]));
-        }
-        var margin = new Vector2(scale * 1e-5f);
-        min -= margin;
-        max += margin;
+        if (!FindChangedRegions(n, m, scale * 1e-5f)) return false;
 
         if (_edgeOpen.Length < n)
         {
@@ -137,7 +118,7 @@ public sealed class ConvexDecomposition
         float keptArea = 0f;
         foreach (Vector2[] piece in previousPieces)
         {
-            if (Overlaps(piece, min, max)) continue;
+            if (MeetsChange(piece)) continue;
             if (piece.Length > MaxVertices) return false;
             for (int i = 0; i < piece.Length; i++)
                 if (!_newIndex.TryGetValue(piece[i], out _pieceIndex[i])) return false;
@@ -263,7 +244,72 @@ public sealed class ConvexDecomposition
         return true;
     }
 
-    private static bool Overlaps(Vector2[] piece, Vector2 min, Vector2 max)
+    // Boxes around what was dug away or added: each run of new edges with the run of old edges it replaced. A piece
+    // clear of every box is still filled exactly as before. False when the runs do not pair up.
+    private bool FindChangedRegions(int n, int m, float margin)
+    {
+        _boxes.Clear();
+        int start = -1;
+        for (int i = 0; i < n; i++)
+        {
+            if (IsNewEdgeChanged(i, n, m) && !IsNewEdgeChanged(i == 0 ? n - 1 : i - 1, n, m))
+            {
+                start = i;
+                break;
+            }
+        }
+        int removed = 0;
+        for (int j = 0; j < m; j++)
+        {
+            int i = _newOfOld[j], next = _newOfOld[j + 1 == m ? 0 : j + 1];
+            if (i < 0 || next != (i + 1 == n ? 0 : i + 1)) removed++;
+        }
+        if (start < 0) return removed == 0 && n == m;
+
+        int walked = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int i0 = (start + k) % n;
+            if (!IsNewEdgeChanged(i0, n, m) || IsNewEdgeChanged(i0 == 0 ? n - 1 : i0 - 1, n, m)) continue;
+            Vector2 min = _outline[i0], max = min;
+            int i1 = i0;
+            do
+            {
+                i1 = i1 + 1 == n ? 0 : i1 + 1;
+                min = Vector2.Min(min, _outline[i1]);
+                max = Vector2.Max(max, _outline[i1]);
+            }
+            while (IsNewEdgeChanged(i1, n, m));
+            int j = _oldOfNew[i0], end = _oldOfNew[i1];
+            if (j < 0 || end < 0) return false;
+            for (int steps = 0; j != end; steps++)
+            {
+                int next = j + 1 == m ? 0 : j + 1;
+                if (steps == m || !IsOldEdgeRemoved(j, next, n)) return false;
+                min = Vector2.Min(min, _oldOutline[next]);
+                max = Vector2.Max(max, _oldOutline[next]);
+                walked++;
+                j = next;
+            }
+            _boxes.Add((min - new Vector2(margin), max + new Vector2(margin)));
+        }
+        return walked == removed;
+    }
+
+    private bool IsNewEdgeChanged(int i, int n, int m)
+    {
+        int j = _oldOfNew[i];
+        return j < 0 || _newOfOld[j + 1 == m ? 0 : j + 1] != (i + 1 == n ? 0 : i + 1);
+    }
+
+    private bool IsOldEdgeRemoved(int j, int next, int n)
+    {
+        int i = _newOfOld[j];
+        return i < 0 || _newOfOld[next] != (i + 1 == n ? 0 : i + 1);
+    }
+
+    // Separating axes: the box's own, then the piece's edge normals.
+    private bool MeetsChange(Vector2[] piece)
     {
         Vector2 lo = piece[0], hi = piece[0];
         for (int i = 1; i < piece.Length; i++)
@@ -271,7 +317,20 @@ public sealed class ConvexDecomposition
             lo = Vector2.Min(lo, piece[i]);
             hi = Vector2.Max(hi, piece[i]);
         }
-        return lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y;
+        foreach ((Vector2 min, Vector2 max) in _boxes)
+        {
+            if (lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y) continue;
+            bool separated = false;
+            for (int i = 0, j = piece.Length - 1; i < piece.Length && !separated; j = i++)
+            {
+                Vector2 a = piece[j], e = piece[i] - a;
+                var normal = new Vector2(e.Y, -e.X);
+                var nearest = new Vector2(normal.X > 0f ? min.X : max.X, normal.Y > 0f ? min.Y : max.Y);
+                separated = Vector2.Dot(normal, nearest - a) > 0f;
+            }
+            if (!separated) return true;
+        }
+        return false;
     }
 
     private int DecomposeCleaned(List<Vector2[]> output)

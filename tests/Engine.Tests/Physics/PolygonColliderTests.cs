@@ -48,20 +48,21 @@ public sealed class PolygonColliderTests
         AssertCovers(name, outline, pieces);
     }
 
-    public static TheoryData<string, int, int, int, float> Edits => new()
+    public static TheoryData<string, int, int[], int, float> Edits => new()
     {
-        // name, points, first edited point, edited points, radius scale of the edited points
-        { "notch", 200, 40, 12, 0.6f },
-        { "shallow bite", 200, 120, 5, 0.9f },
-        { "bump", 200, 0, 8, 1.1f },
-        { "bite across the seam", 200, 195, 10, 0.7f },
-        { "notch in a big ring", 1000, 500, 30, 0.5f },
-        { "most of the ring", 200, 10, 170, 0.8f },
+        // name, points, first edited point of each bite, edited points per bite, radius scale of the edited points
+        { "notch", 200, [40], 12, 0.6f },
+        { "shallow bite", 200, [120], 5, 0.9f },
+        { "bump", 200, [0], 8, 1.1f },
+        { "bite across the seam", 200, [195], 10, 0.7f },
+        { "two bites far apart", 200, [20, 120], 10, 0.7f },
+        { "notch in a big ring", 1000, [500], 30, 0.5f },
+        { "most of the ring", 200, [10], 170, 0.8f },
     };
 
     [Theory]
     [MemberData(nameof(Edits))]
-    public void An_edit_reuses_the_pieces_away_from_it_and_still_covers_the_outline_exactly(string name, int points, int first, int count, float scale)
+    public void An_edit_reuses_the_pieces_away_from_it_and_still_covers_the_outline_exactly(string name, int points, int[] bites, int count, float scale)
     {
         var decomposition = new ConvexDecomposition();
         Vector2[] before = Jagged(points, 11);
@@ -71,7 +72,7 @@ public sealed class PolygonColliderTests
         var after = new List<Vector2>();
         for (int i = 0; i < points; i++)
         {
-            int k = (i - first + points) % points;
+            int k = bites.Select(first => (i - first + points) % points).Min();
             if (k >= count) after.Add(before[i]);
             else if (k % 3 != 1) after.Add(before[i] * scale);
         }
@@ -82,7 +83,7 @@ public sealed class PolygonColliderTests
         AssertCovers(name, [.. after], pieces);
         var oldSet = new HashSet<Vector2[]>(old, ReferenceEqualityComparer.Instance);
         int reused = pieces.Count(oldSet.Contains);
-        if (count < points / 2) Assert.True(reused * 2 > old.Count, $"{name}: only {reused} of {old.Count} pieces reused");
+        if (count * bites.Length < points / 2) Assert.True(reused * 2 > old.Count, $"{name}: only {reused} of {old.Count} pieces reused");
         // A reused piece keeps clear of every moved or dropped point.
         foreach (Vector2[] piece in pieces.Where(oldSet.Contains))
             Assert.All(piece, v => Assert.Contains(v, after));
