@@ -38,6 +38,9 @@ public sealed class ConvexDecomposition
     private Diagonal[] _diagonals = [];
     private float[] _diagonalLength = [];
     private int _diagonalCount;
+    private int[] _triangleVertices = [];
+    private int[] _triangleNeighbours = [];
+    private int[] _flipStack = [];
     private readonly int[] _merged = new int[MaxVertices];
 
     // Reuse of a previous decomposition: both outlines cleaned, where each point sits, which outline edges and
@@ -389,6 +392,9 @@ public sealed class ConvexDecomposition
         _pieceCount = new int[size];
         _parent = new int[size];
         _diagonals = new Diagonal[size];
+        _triangleVertices = new int[size * 3];
+        _triangleNeighbours = new int[size * 3];
+        _flipStack = new int[size * 3];
         _diagonalLength = new float[size];
     }
 
@@ -455,7 +461,6 @@ public sealed class ConvexDecomposition
         for (int i = 0; i < n; i++) _reflex[i] = !IsConvex(i);
         BuildGrid(n);
         _triangles = 0;
-        _diagonalCount = 0;
 
         int remaining = n;
         int current = 0;
@@ -471,8 +476,8 @@ public sealed class ConvexDecomposition
                 if (t >= 0)
                 {
                     // The triangle's two chain edges may already border earlier triangles.
-                    Link(t, p, current, _edgeTriangle[p]);
-                    Link(t, current, q, _edgeTriangle[current]);
+                    Link(t, 0, _edgeTriangle[p]);
+                    Link(t, 1, _edgeTriangle[current]);
                 }
                 _edgeTriangle[p] = t;
                 _next[p] = q;
@@ -491,19 +496,121 @@ public sealed class ConvexDecomposition
         }
         int a = _prev[current], b = current, c = _next[current];
         int last = AddTriangle(a, b, c);
-        if (last < 0) return;
-        Link(last, a, b, _edgeTriangle[a]);
-        Link(last, b, c, _edgeTriangle[b]);
-        Link(last, c, a, _edgeTriangle[c]);
+        if (last >= 0)
+        {
+            Link(last, 0, _edgeTriangle[a]);
+            Link(last, 1, _edgeTriangle[b]);
+            Link(last, 2, _edgeTriangle[c]);
+        }
+        Flip();
+        CollectDiagonals();
     }
 
-    private void Link(int t, int a, int b, int other)
+    // Edge k of triangle t runs from its vertex k to vertex k + 1; its neighbour there holds the same edge reversed.
+    private void Link(int t, int k, int other)
     {
         if (other < 0) return;
-        Vector2 d = _points[a] - _points[b];
-        _diagonals[_diagonalCount] = new Diagonal(a, b, t, other);
-        _diagonalLength[_diagonalCount] = -d.LengthSquared();
-        _diagonalCount++;
+        int a = _triangleVertices[(3 * t) + k], b = _triangleVertices[(3 * t) + ((k + 1) % 3)];
+        int k2 = EdgeIndex(other, b, a);
+        if (k2 < 0) return;
+        _triangleNeighbours[(3 * t) + k] = other;
+        _triangleNeighbours[(3 * other) + k2] = t;
+    }
+
+    private int EdgeIndex(int t, int from, int to)
+    {
+        for (int k = 0; k < 3; k++)
+            if (_triangleVertices[(3 * t) + k] == from && _triangleVertices[(3 * t) + ((k + 1) % 3)] == to) return k;
+        return -1;
+    }
+
+    // Flips diagonals until no triangle's circumcircle holds its neighbour's far vertex (outline edges stay): ear
+    // clipping leaves long slivers across the outline, and the rounder triangles merge into compact pieces, which
+    // overlap fewer neighbours in the broadphase.
+    private void Flip()
+    {
+        int top = 0;
+        for (int t = 0; t < _triangles; t++)
+            for (int k = 0; k < 3; k++)
+                if (_triangleNeighbours[(3 * t) + k] > t) _flipStack[top++] = (3 * t) + k;
+        int budget = 8 * _triangles;
+        while (top > 0 && budget-- > 0)
+        {
+            int edge = _flipStack[--top];
+            int t = edge / 3, k = edge % 3;
+            int u = _triangleNeighbours[edge];
+            if (u < 0) continue;
+            int a = _triangleVertices[(3 * t) + k], b = _triangleVertices[(3 * t) + ((k + 1) % 3)], c = _triangleVertices[(3 * t) + ((k + 2) % 3)];
+            int k2 = EdgeIndex(u, b, a);
+            if (k2 < 0) continue;
+            int d = _triangleVertices[(3 * u) + ((k2 + 2) % 3)];
+            Vector2 pa = _points[a], pb = _points[b], pc = _points[c], pd = _points[d];
+            if (!InCircle(pa, pb, pc, pd) || Cross(pc, pa, pd) <= 0f || Cross(pd, pb, pc) <= 0f) continue;
+            int bc = _triangleNeighbours[(3 * t) + ((k + 1) % 3)], ca = _triangleNeighbours[(3 * t) + ((k + 2) % 3)];
+            int ad = _triangleNeighbours[(3 * u) + ((k2 + 1) % 3)], db = _triangleNeighbours[(3 * u) + ((k2 + 2) % 3)];
+            // t becomes (c, a, d) and u becomes (d, b, c), sharing the edge d–c.
+            SetTriangle(t, c, a, d, ca, ad, u);
+            SetTriangle(u, d, b, c, db, bc, t);
+            Repoint(ad, u, t);
+            Repoint(bc, t, u);
+            _flipStack[top++] = 3 * t;
+            _flipStack[top++] = (3 * t) + 1;
+            _flipStack[top++] = 3 * u;
+            _flipStack[top++] = (3 * u) + 1;
+            if (top + 4 > _flipStack.Length) break;
+        }
+    }
+
+    private void SetTriangle(int t, int a, int b, int c, int nab, int nbc, int nca)
+    {
+        int at = 3 * t;
+        _triangleVertices[at] = a;
+        _triangleVertices[at + 1] = b;
+        _triangleVertices[at + 2] = c;
+        _triangleNeighbours[at] = nab;
+        _triangleNeighbours[at + 1] = nbc;
+        _triangleNeighbours[at + 2] = nca;
+    }
+
+    private void Repoint(int t, int from, int to)
+    {
+        if (t < 0) return;
+        for (int k = 0; k < 3; k++)
+            if (_triangleNeighbours[(3 * t) + k] == from) _triangleNeighbours[(3 * t) + k] = to;
+    }
+
+    // True when d lies clearly inside the circle through the counter-clockwise triangle a, b, c.
+    private static bool InCircle(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        double ax = a.X - d.X, ay = a.Y - d.Y, bx = b.X - d.X, by = b.Y - d.Y, cx = c.X - d.X, cy = c.Y - d.Y;
+        double a2 = (ax * ax) + (ay * ay), b2 = (bx * bx) + (by * by), c2 = (cx * cx) + (cy * cy);
+        double det = (ax * ((by * c2) - (b2 * cy))) - (ay * ((bx * c2) - (b2 * cx))) + (a2 * ((bx * cy) - (by * cx)));
+        double size = Math.Max(a2, Math.Max(b2, c2));
+        return det > size * size * 1e-9;
+    }
+
+    // The pieces start as the triangles, with a diagonal wherever two of them meet.
+    private void CollectDiagonals()
+    {
+        _diagonalCount = 0;
+        for (int t = 0; t < _triangles; t++)
+        {
+            int at = t * MaxVertices;
+            _pieceVertices[at] = _triangleVertices[3 * t];
+            _pieceVertices[at + 1] = _triangleVertices[(3 * t) + 1];
+            _pieceVertices[at + 2] = _triangleVertices[(3 * t) + 2];
+            _pieceCount[t] = 3;
+            _parent[t] = t;
+            for (int k = 0; k < 3; k++)
+            {
+                int u = _triangleNeighbours[(3 * t) + k];
+                if (u <= t) continue;
+                int a = _triangleVertices[(3 * t) + k], b = _triangleVertices[(3 * t) + ((k + 1) % 3)];
+                _diagonals[_diagonalCount] = new Diagonal(a, b, t, u);
+                _diagonalLength[_diagonalCount] = -Vector2.DistanceSquared(_points[a], _points[b]);
+                _diagonalCount++;
+            }
+        }
     }
 
     private bool IsConvex(int i) => Cross(_points[_prev[i]], _points[i], _points[_next[i]]) > 0f;
@@ -573,12 +680,7 @@ public sealed class ConvexDecomposition
         // Forced clips of a broken outline may produce inverted or flat triangles; those are dropped.
         if (Cross(_points[a], _points[b], _points[c]) <= 0f) return -1;
         int t = _triangles++;
-        int at = t * MaxVertices;
-        _pieceVertices[at] = a;
-        _pieceVertices[at + 1] = b;
-        _pieceVertices[at + 2] = c;
-        _pieceCount[t] = 3;
-        _parent[t] = t;
+        SetTriangle(t, a, b, c, -1, -1, -1);
         return t;
     }
 
