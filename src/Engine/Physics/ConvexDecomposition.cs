@@ -60,7 +60,6 @@ public sealed class ConvexDecomposition
     private int[] _newOfOld = [];
     private int[] _oldOfNew = [];
     private readonly int[] _pieceIndex = new int[MaxVertices];
-    private readonly HashSet<long> _openDiagonals = [];
 
     /// <summary>Decomposes <paramref name="outline"/> (either winding) and appends each piece's vertices, counter-clockwise.</summary>
     /// <returns>The number of pieces appended.</returns>
@@ -117,7 +116,8 @@ public sealed class ConvexDecomposition
             _firstOut = new int[_edgeOpen.Length];
         }
         Array.Fill(_edgeOpen, true, 0, n);
-        _openDiagonals.Clear();
+        _openEdges = 0;
+        Array.Fill(_firstOut, -1, 0, n);
         float keptArea = 0f;
         foreach (Vector2[] piece in previousPieces)
         {
@@ -133,9 +133,11 @@ public sealed class ConvexDecomposition
                     if (!_edgeOpen[a]) return false;
                     _edgeOpen[a] = false;
                 }
-                else if (!_openDiagonals.Remove(((long)a * n) + b) && !_openDiagonals.Add(((long)b * n) + a))
+                else if (!CancelOpenEdge(a, b))
                 {
-                    return false;
+                    // The far side of a diagonal is open until a kept piece there closes it.
+                    if (FindOpenEdge(b, a) >= 0) return false;
+                    AddOpenEdge(b, a);
                 }
             }
             output.Add(piece);
@@ -143,11 +145,8 @@ public sealed class ConvexDecomposition
         }
 
         // What is left open closes into counter-clockwise outlines of the rest; each is decomposed on its own.
-        _openEdges = 0;
-        Array.Fill(_firstOut, -1, 0, n);
         for (int i = 0; i < n; i++)
             if (_edgeOpen[i]) AddOpenEdge(i, (i + 1) % n);
-        foreach (long key in _openDiagonals) AddOpenEdge((int)(key / n), (int)(key % n));
         if (_loop.Length < n) _loop = new Vector2[_outline.Length];
         int piecesFrom = output.Count;
         for (int start = 0; start < _openEdges; start++)
@@ -190,6 +189,21 @@ public sealed class ConvexDecomposition
         _edgeUsed[e] = false;
         _nextOut[e] = _firstOut[from];
         _firstOut[from] = e;
+    }
+
+    private int FindOpenEdge(int from, int to)
+    {
+        for (int e = _firstOut[from]; e >= 0; e = _nextOut[e])
+            if (!_edgeUsed[e] && _edgeTo[e] == to) return e;
+        return -1;
+    }
+
+    private bool CancelOpenEdge(int from, int to)
+    {
+        int e = FindOpenEdge(from, to);
+        if (e < 0) return false;
+        _edgeUsed[e] = true;
+        return true;
     }
 
     // The edge that carries on from edge e around the region on its left. Where the rest touches itself at a
