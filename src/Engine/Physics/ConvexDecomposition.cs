@@ -5,8 +5,10 @@ namespace Broadside.Engine.Physics;
 /// <summary>
 /// Splits a simple polygon outline into convex pieces that the physics package accepts: counter-clockwise, at most
 /// <see cref="MaxVertices"/> vertices, no repeated or collinear vertices and no zero-area slivers.
-/// Ear-clips the outline into triangles, then merges neighbours across shared diagonals while the result stays
-/// strictly convex and within the vertex limit.
+/// Ear-clips the outline into triangles, flips their diagonals towards a Delaunay triangulation (rounder triangles,
+/// so rounder pieces), then merges neighbours across shared diagonals, longest first, while the result stays strictly
+/// convex and within the vertex limit. After an edit of an outline, the pieces clear of the edit can be kept and only
+/// the rest decomposed.
 /// </summary>
 /// <remarks>
 /// One instance keeps its work buffers, so rebuilding a terrain collider after a dig allocates only the output.
