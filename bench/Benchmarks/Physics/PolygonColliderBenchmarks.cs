@@ -19,11 +19,15 @@ namespace Broadside.Benchmarks.Physics;
 /// Each rebuild swaps between two outlines, as alternating digs would.
 /// </summary>
 /// <remarks>
-/// Measured (64 / 200 / 1000 points, rebuild): our pieces 57 µs / 196 µs / 2.6 ms, Bayazit 77 µs / 0.78 ms / 8.6 ms,
-/// triangles 0.40 ms / 7.9 ms / 660 ms, loop 21 µs / 0.21 ms / 1.4 ms. Fifty overlaps at 1000 points: loop with our
-/// own test 0.34 ms, our pieces 0.09 ms, Bayazit 0.02 ms (it adds points and makes fewer slivers). A loop is also
-/// hollow to contacts. Taking fixtures off the same body instead of replacing it grows without bound until the world
-/// steps. The polygon collider therefore uses our pieces on a body that is replaced on every rebuild.
+/// Measured (64 / 200 / 1000 points, rebuild), first with ear-clipped triangles merged as clipped: our pieces 57 µs /
+/// 196 µs / 2.6 ms, Bayazit 77 µs / 0.78 ms / 8.6 ms, triangles 0.40 ms / 7.9 ms / 660 ms, loop 21 µs / 0.21 ms /
+/// 1.4 ms. Fifty overlaps at 1000 points: loop with our own test 0.34 ms, our pieces 0.09 ms, Bayazit 0.02 ms (it adds
+/// points and makes fewer slivers). A loop is also hollow to contacts. Taking fixtures off the same body instead of
+/// replacing it grows without bound until the world steps (the package scans its list of moved proxies for every
+/// proxy it removes). With the triangles flipped towards Delaunay before merging, our pieces rebuild in 52–62 µs at 64
+/// points and 170–270 µs at 200 on a busy machine, Bayazit 75 µs and 0.70–0.83 ms. A whole rebuild therefore puts our
+/// pieces on a new body; an edit of part of an outline (a dig) keeps the pieces and fixtures clear of it and swaps
+/// only the rest on the same body, see <see cref="PolygonColliderEditBenchmarks"/>.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]

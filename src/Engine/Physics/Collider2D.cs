@@ -116,8 +116,28 @@ public abstract class Collider2D : Behaviour
     /// <summary>Appends the shape's Aether pieces, with local points mapped through <paramref name="toBody"/> into the body's frame.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
+    /// <summary>
+    /// Brings the fixtures on a body of the collider's own up to date in place after an edit of the shape alone;
+    /// false when they must be rebuilt instead.
+    /// </summary>
+    internal virtual bool Reshape(Body body) => false;
+
+    /// <summary>Adds a fixture of this collider to <paramref name="body"/> with the collider's surface settings.</summary>
+    internal Fixture AddFixture(Body body, Shape shape)
+    {
+        Fixture f = body.CreateFixture(shape);
+        f.Tag = this;
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        Fixtures.Add(f);
+        return f;
+    }
+
     /// <summary>Rebuilds the fixtures after a change of shape, trigger flag or offset.</summary>
     protected void ShapeChanged() => PhysicsWorld.Existing?.RunRebuild(this);
+
+    /// <summary>Updates the fixtures after a change of shape alone, keeping those that stay the same where it can.</summary>
+    protected void ShapeEdited() => PhysicsWorld.Existing?.RunReshape(this);
 
     internal override void EngineEnabled() => PhysicsWorld.Current.AddCollider(this);
 

@@ -127,6 +127,16 @@ internal sealed class PhysicsWorld
         world.Attach(c);
     });
 
+    // Unchanged fixtures keep their broadphase entries and contacts, which makes a dig and the step after it cheap.
+    public void RunReshape(Collider2D collider) => Run(collider, static c =>
+    {
+        PhysicsWorld world = Current;
+        if (c.Slot < 0) return;
+        if (c.OwnBody is Body body && NearlyEqual(ShapeMatrixOf(c), c.ShapeMatrix) && c.Reshape(body)) return;
+        world.Detach(c);
+        world.Attach(c);
+    });
+
     public void AddRigidbody(Rigidbody2D rb) => Run(rb, static r => Current.AddRigidbodyNow(r));
 
     public void RemoveRigidbody(Rigidbody2D rb) => Run(rb, static r => Current.RemoveRigidbodyNow(r));
@@ -361,14 +371,7 @@ internal sealed class PhysicsWorld
         _shapeBuffer.Clear();
         c.BuildShapes(c.ShapeMatrix, _shapeBuffer);
         // Triggers are solid fixtures whose contacts the tracker disables: continuous collision still finds them.
-        foreach (Shape shape in _shapeBuffer)
-        {
-            Fixture f = body.CreateFixture(shape);
-            f.Tag = c;
-            f.Friction = c.Friction;
-            f.Restitution = c.Bounciness;
-            c.Fixtures.Add(f);
-        }
+        foreach (Shape shape in _shapeBuffer) c.AddFixture(body, shape);
         rb?.ApplyMass();
     }
 

@@ -45,20 +45,63 @@ public sealed class PolygonColliderTests
         int count = new ConvexDecomposition().Decompose(outline, pieces);
 
         Assert.True(count > 0, name);
-        float total = 0f;
-        foreach (Vector2[] piece in pieces)
+        AssertCovers(name, outline, pieces);
+    }
+
+    public static TheoryData<string, int, int[], int, float> Edits => new()
+    {
+        // name, points, first edited point of each bite, edited points per bite, radius scale of the edited points
+        { "notch", 200, [40], 12, 0.6f },
+        { "shallow bite", 200, [120], 5, 0.9f },
+        { "bump", 200, [0], 8, 1.1f },
+        { "bite across the seam", 200, [195], 10, 0.7f },
+        { "two bites far apart", 200, [20, 120], 10, 0.7f },
+        { "notch in a big ring", 1000, [500], 30, 0.5f },
+        { "most of the ring", 200, [10], 170, 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edit_reuses_the_pieces_away_from_it_and_still_covers_the_outline_exactly(string name, int points, int[] bites, int count, float scale)
+    {
+        var decomposition = new ConvexDecomposition();
+        Vector2[] before = Jagged(points, 11);
+        var old = new List<Vector2[]>();
+        decomposition.Decompose(before, old);
+        // The edit moves a run of points towards the centre (or away) and drops every third of them, as a dig does.
+        var after = new List<Vector2>();
+        for (int i = 0; i < points; i++)
         {
-            Assert.InRange(piece.Length, 3, ConvexDecomposition.MaxVertices);
-            for (int i = 0; i < piece.Length; i++)
-            {
-                Vector2 a = piece[i], b = piece[(i + 1) % piece.Length], c = piece[(i + 2) % piece.Length];
-                float turn = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
-                Assert.True(turn > 0f, $"{name}: piece not strictly convex at {b}");
-            }
-            total += ConvexDecomposition.SignedArea2(piece) * 0.5f;
+            int k = bites.Select(first => (i - first + points) % points).Min();
+            if (k >= count) after.Add(before[i]);
+            else if (k % 3 != 1) after.Add(before[i] * scale);
         }
-        float expected = MathF.Abs(ConvexDecomposition.SignedArea2(outline) * 0.5f);
-        Assert.Equal(expected, total, expected * 1e-4f);
+
+        var pieces = new List<Vector2[]>();
+        decomposition.Decompose(after.ToArray(), before, old, pieces);
+
+        AssertCovers(name, [.. after], pieces);
+        var oldSet = new HashSet<Vector2[]>(old, ReferenceEqualityComparer.Instance);
+        int reused = pieces.Count(oldSet.Contains);
+        if (count * bites.Length < points / 2) Assert.True(reused * 2 > old.Count, $"{name}: only {reused} of {old.Count} pieces reused");
+        // A reused piece keeps clear of every moved or dropped point.
+        foreach (Vector2[] piece in pieces.Where(oldSet.Contains))
+            Assert.All(piece, v => Assert.Contains(v, after));
+    }
+
+    [Fact]
+    public void Reuse_falls_back_to_a_whole_decomposition_when_the_old_pieces_do_not_fit()
+    {
+        var decomposition = new ConvexDecomposition();
+        Vector2[] square = [new(0, 0), new(4, 0), new(4, 4), new(0, 4)];
+        // Pieces that never belonged to the old outline: the result must still cover the new one exactly.
+        List<Vector2[]> wrong = [[new(0, 0), new(1, 0), new(1, 1)]];
+        Vector2[] moved = [new(0, 0), new(4, 0), new(4, 3), new(0, 4)];
+        var pieces = new List<Vector2[]>();
+
+        decomposition.Decompose(moved, square, wrong, pieces);
+
+        AssertCovers("moved corner", moved, pieces);
     }
 
     [Fact]
@@ -129,6 +172,80 @@ public sealed class PolygonColliderTests
         scene.Run(30);
 
         Assert.InRange(PhysicsScene.Position(ball).Y, -0.7f, -0.6f);
+    }
+
+    [Fact]
+    public void A_terrain_dug_again_and_again_stays_solid_where_it_is_and_open_where_it_was_dug()
+    {
+        using var scene = new PhysicsScene();
+        Vector2[] outline = Jagged(300, 5);
+        PolygonCollider2D island = PhysicsScene.Polygon(Vector2.Zero, outline);
+        var random = new Random(9);
+        var probes = new Vector2[200];
+        for (int i = 0; i < probes.Length; i++) probes[i] = new Vector2((float)((random.NextDouble() * 28) - 14), (float)((random.NextDouble() * 28) - 14));
+
+        for (int dig = 0; dig < 25; dig++)
+        {
+            // A bite: a run of points pulled towards the centre, the middle ones deepest.
+            int first = random.Next(outline.Length), count = 6 + random.Next(20);
+            for (int k = 0; k < count; k++)
+            {
+                int i = (first + k) % outline.Length;
+                float depth = MathF.Sin(MathF.PI * (k + 0.5f) / count);
+                outline[i] *= 1f - (0.3f * depth);
+            }
+            island.SetPath(0, outline);
+            scene.Run(1);
+
+            foreach (Vector2 p in probes)
+            {
+                float edge = DistanceToOutline(outline, p);
+                if (edge < 0.05f) continue;
+                Assert.Equal(Inside(outline, p), island.OverlapPoint(p));
+                if (edge > 0.15f) Assert.Equal(Inside(outline, p), Physics2D.OverlapCircle(p, 0.1f) == island);
+            }
+        }
+    }
+
+    private static void AssertCovers(string name, Vector2[] outline, List<Vector2[]> pieces)
+    {
+        float total = 0f;
+        foreach (Vector2[] piece in pieces)
+        {
+            Assert.InRange(piece.Length, 3, ConvexDecomposition.MaxVertices);
+            for (int i = 0; i < piece.Length; i++)
+            {
+                Vector2 a = piece[i], b = piece[(i + 1) % piece.Length], c = piece[(i + 2) % piece.Length];
+                float turn = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+                Assert.True(turn > 0f, $"{name}: piece not strictly convex at {b}");
+            }
+            total += ConvexDecomposition.SignedArea2(piece) * 0.5f;
+        }
+        float expected = MathF.Abs(ConvexDecomposition.SignedArea2(outline) * 0.5f);
+        Assert.Equal(expected, total, expected * 1e-4f);
+    }
+
+    private static bool Inside(Vector2[] outline, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            Vector2 a = outline[j], b = outline[i];
+            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < a.X + ((p.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y))) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static float DistanceToOutline(Vector2[] outline, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            Vector2 a = outline[j], ab = outline[i] - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(a + (ab * t), p));
+        }
+        return best;
     }
 
     private static Vector2[] Comb(int teeth)
