@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Broadside.Desktop.Tests;
 
@@ -55,7 +56,9 @@ public sealed class XvfbDisplay : IDisposable
         if (_server is null) return;
         if (!_server.HasExited)
         {
-            _server.Kill();
+            // SIGTERM lets Xvfb remove its lock file and socket, so the next server can take the number cleanly.
+            using (var term = Process.Start("kill", ["-TERM", _server.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
+            if (!_server.WaitForExit(TimeSpan.FromSeconds(5))) _server.Kill();
             _server.WaitForExit();
         }
         _server.Dispose();
