@@ -190,9 +190,9 @@ public sealed class LayoutRebuildTests
         v.ChildControlHeight = true;
         v.ChildForceExpandHeight = true;
         RectTransform picture = UiFixture.Rect("picture", column, Vector2.Zero, new Vector2(10, 10));
-        AspectRatioFitter fitter = picture.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 0.5f;
-        fitter.AspectMode = AspectMode.HeightControlsWidth;
+        RatioFitter fitter = picture.GameObject.AddComponent<RatioFitter>();
+        fitter.Ratio = 0.5f;
+        fitter.Mode = RatioMode.HeightControlsWidth;
 
         long before = Passes;
         ui.Frame();
@@ -212,10 +212,10 @@ public sealed class LayoutRebuildTests
         RectTransform column = UiFixture.Rect("column", canvas.Transform, Vector2.Zero, new Vector2(300, 200));
         column.GameObject.AddComponent<VerticalLayoutGroup>();
         RectTransform picture = UiFixture.Rect("picture", column, Vector2.Zero, new Vector2(10, 10));
-        AspectRatioFitter fitter = picture.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 2f;
+        RatioFitter fitter = picture.GameObject.AddComponent<RatioFitter>();
+        fitter.Ratio = 2f;
         // The column sets the height and the fitter wants it from the width: they never agree.
-        fitter.AspectMode = AspectMode.WidthControlsHeight;
+        fitter.Mode = RatioMode.WidthControlsHeight;
 
         long before = Passes;
         ui.Frame();

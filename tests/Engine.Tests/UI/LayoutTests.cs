@@ -181,19 +181,19 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void AspectRatioFitterKeepsTheRatioFromWidthOrInsideTheParent()
+    public void RatioFitterKeepsTheRatioFromWidthOrInsideTheParent()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
         RectTransform frame = UiFixture.Rect("frame", canvas.Transform, Vector2.Zero, new Vector2(400, 100));
         RectTransform picture = UiFixture.Rect("picture", frame, Vector2.Zero, new Vector2(200, 10));
-        AspectRatioFitter fitter = picture.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 2;
-        fitter.AspectMode = AspectMode.WidthControlsHeight;
+        RatioFitter fitter = picture.GameObject.AddComponent<RatioFitter>();
+        fitter.Ratio = 2;
+        fitter.Mode = RatioMode.WidthControlsHeight;
         ui.Frame();
         Assert.Equal(new Vector2(200, 100), picture.Rect.Size);
 
-        fitter.AspectMode = AspectMode.FitInParent;
+        fitter.Mode = RatioMode.FitInParent;
         ui.Frame();
         Assert.Equal(new Vector2(200, 100), picture.Rect.Size);
         frame.SizeDelta = new Vector2(100, 100);

@@ -1,7 +1,7 @@
 namespace Broadside.Engine.UI;
 
-/// <summary>How an <see cref="AspectRatioFitter"/> keeps its ratio.</summary>
-public enum AspectMode
+/// <summary>How an <see cref="RatioFitter"/> keeps its ratio.</summary>
+public enum RatioMode
 {
     None = 0,
 
