@@ -13,7 +13,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Green => new(0f, 1f, 0f);
     public static Color Blue => new(0f, 0f, 1f);
     public static Color Yellow => new(1f, 0.92f, 0.016f);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f);
 
     /// <summary>The same colour with alpha <paramref name="alpha"/>.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
@@ -47,8 +46,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>The colour packed as 8-bit RGBA, clamped.</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -228,19 +228,6 @@ public sealed class DisplayList
 
     public void PopClip() => NewCommand(DrawKind.PopClip);
 
-    /// <summary>True when world-space <paramref name="bounds"/> can be on screen (culling).</summary>
-    public bool IsVisible(in Bounds bounds, int screenWidth, int screenHeight)
-    {
-        if (!HasCamera) return false;
-        Vector2 a = Vector2.Transform(new Vector2(bounds.Min.X, bounds.Min.Y), WorldToScreen);
-        Vector2 b = Vector2.Transform(new Vector2(bounds.Max.X, bounds.Max.Y), WorldToScreen);
-        Vector2 c = Vector2.Transform(new Vector2(bounds.Min.X, bounds.Max.Y), WorldToScreen);
-        Vector2 d = Vector2.Transform(new Vector2(bounds.Max.X, bounds.Min.Y), WorldToScreen);
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return maxX >= 0 && minX <= screenWidth && maxY >= 0 && minY <= screenHeight;
-    }
-
     private ref DrawCommand NewCommand(DrawKind kind)
     {
         if (_commandCount == _commands.Length)

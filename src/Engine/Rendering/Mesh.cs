@@ -89,21 +89,6 @@ public sealed class Mesh
 
     public ReadOnlySpan<int> GetTriangles(int subMesh) => subMesh < _subMeshes.Length ? _subMeshes[subMesh] : [];
 
-    /// <summary>All submeshes' triangles, in order.</summary>
-    public int[] GetAllTriangles()
-    {
-        int n = 0;
-        foreach (int[] s in _subMeshes) n += s.Length;
-        var all = new int[n];
-        int at = 0;
-        foreach (int[] s in _subMeshes)
-        {
-            s.CopyTo(all, at);
-            at += s.Length;
-        }
-        return all;
-    }
-
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0)
@@ -118,13 +103,5 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
         Bounds = Bounds.FromMinMax(min, max);
-    }
-
-    /// <summary>Normals of a flat mesh facing the viewer (−z), one per vertex.</summary>
-    public void RecalculateNormals()
-    {
-        _normals = new Vector3[_vertices.Length];
-        Array.Fill(_normals, -Vector3.UnitZ);
-        Version++;
     }
 }
