@@ -8,9 +8,8 @@ using Broadside.Engine.Scenes;
 /// </summary>
 public sealed class EntitiesRegistry : Behaviour
 {
-    private static bool _initialized;
-    private static EntitiesRegistry? _i;
-    private static GameHost? _run;
+    // The registry that initialised in this run; none yet means not initialised.
+    private static readonly PerRun<EntitiesRegistry> _i = new();
 
     internal EntityTemplate[] _units = [];
     internal EntityTemplate[] _bullets = [];
@@ -25,9 +24,8 @@ public sealed class EntitiesRegistry : Behaviour
     {
         get
         {
-            ForgetEarlierRun();
-            if (!_initialized) SceneManager.FindFirstObjectByType<EntitiesRegistry>()?.Initialize();
-            return _i;
+            if (_i.Value is null) SceneManager.FindFirstObjectByType<EntitiesRegistry>()?.Initialize();
+            return _i.Value;
         }
     }
 #pragma warning restore IDE1006
@@ -36,11 +34,8 @@ public sealed class EntitiesRegistry : Behaviour
 
     private void Initialize()
     {
-        ForgetEarlierRun();
-        if (_initialized) return;
-        _initialized = true;
-        _i = this;
-        _run = GameHost.Current;
+        if (_i.Value is not null) return;
+        _i.Value = this;
         UnitsRegistry = Build(_units, "unit");
         BulletsRegistry = Build(_bullets, "projectile");
     }
@@ -57,15 +52,5 @@ public sealed class EntitiesRegistry : Behaviour
             }
         }
         return registry;
-    }
-
-    // The registry's static state lives for one run; a new host is a new run.
-    private static void ForgetEarlierRun()
-    {
-        if (_initialized && !ReferenceEquals(_run, GameHost.HasCurrent ? GameHost.Current : null))
-        {
-            _initialized = false;
-            _i = null;
-        }
     }
 }

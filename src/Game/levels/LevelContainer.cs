@@ -7,9 +7,8 @@ using Broadside.Engine.Scenes;
 /// </summary>
 public sealed class LevelContainer : Behaviour
 {
-    private static LevelContainer? _i;
-    private static bool _isInitialized;
-    private static GameHost? _run;
+    private static readonly PerRun<LevelContainer> _i = new();
+    private static readonly PerRun<bool> _isInitialized = new();
 
     // References set by the level's content.
     internal Transform? _cachedTransform;
@@ -19,34 +18,17 @@ public sealed class LevelContainer : Behaviour
     {
         get
         {
-            ForgetEarlierRun();
-            if (!_isInitialized)
+            if (!_isInitialized.Value)
             {
-                _isInitialized = true;
-                _run = GameHost.Current;
-                _i = SceneManager.FindFirstObjectByType<LevelContainer>();
+                _isInitialized.Value = true;
+                _i.Value = SceneManager.FindFirstObjectByType<LevelContainer>();
             }
-            return _i;
+            return _i.Value;
         }
     }
 
     /// <summary>The level's root: runtime objects of the level are parented here so they go with it.</summary>
     public Transform CachedTransform => _cachedTransform ?? Transform;
 
-    protected override void Awake()
-    {
-        ForgetEarlierRun();
-        _run = GameHost.Current;
-        _i = this;
-    }
-
-    // Static state belongs to one run; a new host is a new run.
-    private static void ForgetEarlierRun()
-    {
-        GameHost? current = GameHost.HasCurrent ? GameHost.Current : null;
-        if (ReferenceEquals(_run, current)) return;
-        _run = current;
-        _i = null;
-        _isInitialized = false;
-    }
+    protected override void Awake() => _i.Value = this;
 }
