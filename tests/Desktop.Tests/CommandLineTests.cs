@@ -24,7 +24,7 @@ public class CommandLineTests
     [InlineData("saves", "error: Unexpected argument 'saves'.")]
     [InlineData("--headless=yes", "error: Option --headless takes no value.")]
     [InlineData("--headless --screenshot s.png", "error: --screenshot needs a window")]
-    public void ReadsOptionsAndRejectsBadOnes(string line, string expected)
+    public void Reads_options_and_rejects_bad_ones(string line, string expected)
     {
         string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string actual = Describe(CommandLine.Parse(args));
@@ -33,7 +33,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ValuesMayHoldSpacesAndEqualsSigns()
+    public void Values_may_hold_spaces_and_equals_signs()
     {
         ParseResult result = CommandLine.Parse(["--data-dir", "my saves", "--screenshot=a=b.png"]);
         Assert.Equal("my saves", result.Options?.DataDir);

@@ -7,7 +7,7 @@ namespace Broadside.Desktop.Tests;
 public class HeadlessRunTests
 {
     [Fact]
-    public void RunsTheFramesAndLeavesStoreAndLog()
+    public void Runs_the_frames_and_leaves_store_and_log()
     {
         using var dir = new TempDirectory();
         GameResult run = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.Path, "--seed", "1"]);
@@ -20,7 +20,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void UnknownSceneExitsTwoAndListsTheScenes()
+    public void Unknown_scene_exits_two_and_lists_the_scenes()
     {
         using var dir = new TempDirectory();
         GameResult run = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", dir.Path, "--scene", "nope"]);
@@ -32,7 +32,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void HelpPrintsUsageAndExitsZero()
+    public void Help_prints_usage_and_exits_zero()
     {
         GameResult run = GameProcess.Run(["--help"]);
 
@@ -42,7 +42,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void BadCommandLineExitsTwoWithReasonAndUsageBeforeStarting()
+    public void Bad_command_line_exits_two_with_reason_and_usage_before_starting()
     {
         GameResult run = GameProcess.Run(["--headless", "--frames", "ten"]);
 
@@ -53,7 +53,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void TerminationEndsAnEndlessRunInOrder()
+    public void Termination_ends_an_endless_run_in_order()
     {
         using var dir = new TempDirectory();
         GameResult run = GameProcess.Run(["--headless", "--data-dir", dir.Path], terminateAfterStart: true);
@@ -65,7 +65,7 @@ public class HeadlessRunTests
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
-    public void DamagedStoreIsKeptAsideAndTheGameStarts(string damage)
+    public void Damaged_store_is_kept_aside_and_the_game_starts(string damage)
     {
         using var dir = new TempDirectory();
         string prefs = dir.File(SqlitePreferenceStore.DefaultFileName);

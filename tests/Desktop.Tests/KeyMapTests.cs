@@ -8,7 +8,7 @@ namespace Broadside.Desktop.Tests;
 public class KeyMapTests
 {
     [Fact]
-    public void EveryEngineKeyHasItsOwnRaylibKey()
+    public void Every_engine_key_has_its_own_raylib_key()
     {
         Key[] engineKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
         Assert.Equal(engineKeys, KeyMap.Pairs.Select(p => p.Key).Order());
@@ -24,5 +24,5 @@ public class KeyMapTests
     [InlineData(Key.F12, KeyboardKey.F12)]
     [InlineData(Key.LeftArrow, KeyboardKey.Left)]
     [InlineData(Key.Escape, KeyboardKey.Escape)]
-    public void RangesLineUp(Key key, KeyboardKey raylib) => Assert.Contains((key, raylib), KeyMap.Pairs);
+    public void Ranges_line_up(Key key, KeyboardKey raylib) => Assert.Contains((key, raylib), KeyMap.Pairs);
 }

@@ -6,7 +6,7 @@ namespace Broadside.Desktop.Tests;
 public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     [Fact]
-    public void StartupScreenshotShowsSkyOverSea()
+    public void Startup_screenshot_shows_sky_over_sea()
     {
         using var dir = new TempDirectory();
         string shot = Path.Combine(dir.Path, "shots", "startup.png");
@@ -33,7 +33,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 
     /// <summary>Pixels of the calibration card, top-left origin (see RenderCheck for the layout).</summary>
     [Fact]
-    public void RenderCheckCardDrawsEveryCommandInPlace()
+    public void Render_check_card_draws_every_command_in_place()
     {
         using var dir = new TempDirectory();
         string shot = dir.File("card.png");
@@ -67,7 +67,7 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
     }
 
     [Fact]
-    public void UnwritableScreenshotFailsTheRun()
+    public void Unwritable_screenshot_fails_the_run()
     {
         using var dir = new TempDirectory();
         string blocker = dir.File("not-a-folder");

@@ -17,7 +17,7 @@ public sealed class CanvasTests
     [InlineData(2560, 1080, 0f, 1.3333f)]
     [InlineData(2560, 1080, 0.5f, 1.1547f)]
     [InlineData(1024, 768, 1f, 0.7111f)]
-    public void RootCanvasScalesFromTheReferenceAndCoversTheWindow(int width, int height, float match, float expectedScale)
+    public void Root_canvas_scales_from_the_reference_and_covers_the_window(int width, int height, float match, float expectedScale)
     {
         using var ui = new UiFixture(width, height);
         Canvas canvas = Canvas.Create("ui");
@@ -38,7 +38,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void WindowResizeRefitsTheCanvasBeforeTheNextFrameDraws()
+    public void Window_resize_refits_the_canvas_before_the_next_frame_draws()
     {
         using var ui = new UiFixture(1920, 1080);
         Canvas canvas = Canvas.Create("ui");
@@ -53,7 +53,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void CanvasesDrawInSortingOrderAndChildrenAfterParents()
+    public void Canvases_draw_in_sorting_order_and_children_after_parents()
     {
         using var ui = new UiFixture();
         Canvas top = Canvas.Create("top", sortingOrder: 5);
@@ -77,7 +77,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void CanvasGroupAlphaMultipliesDescendantsAndZeroSkipsDrawing()
+    public void Canvas_group_alpha_multiplies_descendants_and_zero_skips_drawing()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -97,7 +97,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void NestedCanvasWithItsOwnSortingDrawsAndHitsAboveAHigherSibling()
+    public void Nested_canvas_with_its_own_sorting_draws_and_hits_above_a_higher_sibling()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -125,7 +125,7 @@ public sealed class CanvasTests
     [InlineData(TextAnchor.UpperLeft, -100, 30)]
     [InlineData(TextAnchor.MiddleCenter, -22, 0)]
     [InlineData(TextAnchor.LowerRight, 56, -30)]
-    public void TextLinesSitWhereTheAlignmentPutsThem(TextAnchor anchor, float x, float y)
+    public void Text_lines_sit_where_the_alignment_puts_them(TextAnchor anchor, float x, float y)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -144,7 +144,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void WorldPointsMapToCanvasPositionsThroughTheCamera()
+    public void World_points_map_to_canvas_positions_through_the_camera()
     {
         using var ui = new UiFixture(1280, 720);
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -163,7 +163,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void WorldTextFollowsItsObjectThroughTheCameraBelowTheCanvases()
+    public void World_text_follows_its_object_through_the_camera_below_the_canvases()
     {
         using var ui = new UiFixture(1280, 720);
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -187,7 +187,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void AGraphicThatFailsToDrawLeavesNoClipOpenForLaterCanvases()
+    public void A_graphic_that_fails_to_draw_leaves_no_clip_open_for_later_canvases()
     {
         using var host = new GameHost(new GameHostOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
         Canvas first = Canvas.Create("first", 0);

@@ -39,7 +39,7 @@ public sealed class ImageTests
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 50, -50, 50, 100)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, -100, -50, 200, 50)]
     [InlineData(FillMethod.Vertical, 1, 0.5f, -100, 0, 200, 50)]
-    public void LinearFillCutsTheQuadAndItsTextureFromTheOrigin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    public void Linear_fill_cuts_the_quad_and_its_texture_from_the_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
         List<DrawVertex> v = Draw(i =>
         {
@@ -63,7 +63,7 @@ public sealed class ImageTests
     [InlineData(0.5f, 10000)]
     [InlineData(0.375f, 7500)]
     [InlineData(1f, 20000)]
-    public void RadialFillCoversItsShareOfTheRectangle(float amount, float expectedArea)
+    public void Radial_fill_covers_its_share_of_the_rectangle(float amount, float expectedArea)
     {
         (List<DrawVertex> v, List<int> indices) = DrawWithIndices(i =>
         {
@@ -79,7 +79,7 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void RadialFillFromTheBottomClockwiseFirstSweepsTheLowerLeft()
+    public void Radial_fill_from_the_bottom_clockwise_first_sweeps_the_lower_left()
     {
         List<DrawVertex> v = Draw(i =>
         {
@@ -93,7 +93,7 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void SlicedImageKeepsCornersAndShrinksThemWhenTheRectIsSmaller()
+    public void Sliced_image_keeps_corners_and_shrinks_them_when_the_rect_is_smaller()
     {
         var sprite = Sprite.Create(new Texture(64, 64), "panel", border: new Vector4(16, 16, 16, 16));
 
@@ -111,7 +111,7 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void DenserSpritesKeepTheirSizeInCanvasUnits()
+    public void Denser_sprites_keep_their_size_in_canvas_units()
     {
         List<DrawVertex> v = Draw(i => i.Type = ImageType.Sliced, UiSprites.RoundedRect(16));
         Assert.Equal([-100f, -84f, 84f, 100f], v.Select(p => p.Position.X - Center.X).Distinct().Order().ToArray());
@@ -122,7 +122,7 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void FilledBorderedSpriteKeepsItsCornersAndIsCutAtTheFillEdge()
+    public void Filled_bordered_sprite_keeps_its_corners_and_is_cut_at_the_fill_edge()
     {
         var sprite = Sprite.Create(new Texture(64, 64), "bar", border: new Vector4(16, 16, 16, 16));
 
@@ -137,7 +137,7 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void PreserveAspectFitsTheSpriteAndNativeSizeUsesItsTexels()
+    public void Preserve_aspect_fits_the_sprite_and_native_size_uses_its_texels()
     {
         var sprite = Sprite.Create(new Texture(50, 50), "icon");
         List<DrawVertex> v = Draw(i => i.PreserveAspect = true, sprite);

@@ -21,7 +21,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void FloatingStickCentresUnderThePressAndReadsTheDeflection()
+    public void Floating_stick_centres_under_the_press_and_reads_the_deflection()
     {
         using var ui = new UiFixture();
         (Joystick stick, Probe probe) = Build();
@@ -54,7 +54,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void DeadZoneReadsZeroAndFixedStickMeasuresFromItsCentre()
+    public void Dead_zone_reads_zero_and_fixed_stick_measures_from_its_centre()
     {
         using var ui = new UiFixture();
         (Joystick stick, _) = Build(JoystickMode.Fixed);
@@ -70,7 +70,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void ForceStopReleasesAndIgnoresTheRestOfThePress()
+    public void Force_stop_releases_and_ignores_the_rest_of_the_press()
     {
         using var ui = new UiFixture();
         (Joystick stick, _) = Build();
@@ -96,7 +96,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void HiddenByAGroupAtZeroAlphaTheStickStillWorks()
+    public void Hidden_by_a_group_at_zero_alpha_the_stick_still_works()
     {
         using var ui = new UiFixture();
         (Joystick stick, _) = Build();

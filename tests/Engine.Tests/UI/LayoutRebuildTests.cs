@@ -89,7 +89,7 @@ public sealed class LayoutRebuildTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AChangeIsLaidOutInOnePassAndASettledLayoutInNone(Kind kind, float child, bool controlWidth, bool controlHeight, bool nested)
+    public void A_change_is_laid_out_in_one_pass_and_a_settled_layout_in_none(Kind kind, float child, bool controlWidth, bool controlHeight, bool nested)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -122,7 +122,7 @@ public sealed class LayoutRebuildTests
     [InlineData(TextAnchor.UpperLeft, 0f, true, false)]
     [InlineData(TextAnchor.MiddleLeft, 1f, true, true)]
     [InlineData(TextAnchor.LowerLeft, 2f, true, false)]
-    public void AChildTallerThanTheRowKeepsItsHeightAndOverhangsByTheAlignment(TextAnchor align, float aboveTheTop, bool control, bool expand)
+    public void A_child_taller_than_the_row_keeps_its_height_and_overhangs_by_the_alignment(TextAnchor align, float aboveTheTop, bool control, bool expand)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -141,7 +141,7 @@ public sealed class LayoutRebuildTests
     }
 
     [Fact]
-    public void AFaultyLayoutIsLoggedOnceAndDoesNotHoldBackTheOthers()
+    public void A_faulty_layout_is_logged_once_and_does_not_hold_back_the_others()
     {
         using var log = new LogCapture();
         using var ui = new UiFixture(rethrow: false);
@@ -164,7 +164,7 @@ public sealed class LayoutRebuildTests
     }
 
     [Fact]
-    public void AnImmediateRebuildThatThrowsLeavesTheQueueUsable()
+    public void An_immediate_rebuild_that_throws_leaves_the_queue_usable()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -180,7 +180,7 @@ public sealed class LayoutRebuildTests
     }
 
     [Fact]
-    public void AWidthThatFollowsTheHeightSetLaterInThePassSettlesInTheSameFrame()
+    public void A_width_that_follows_the_height_set_later_in_the_pass_settles_in_the_same_frame()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -204,7 +204,7 @@ public sealed class LayoutRebuildTests
     }
 
     [Fact]
-    public void AFitterFightingTheGroupThatSizesItStopsAndIsReported()
+    public void A_fitter_fighting_the_group_that_sizes_it_stops_and_is_reported()
     {
         using var log = new LogCapture();
         using var ui = new UiFixture();

@@ -42,7 +42,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void HorizontalGroupWithoutControlPlacesFixedChildrenWithPaddingAndSpacing()
+    public void Horizontal_group_without_control_places_fixed_children_with_padding_and_spacing()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -61,7 +61,7 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(TextAnchor.UpperCenter, 162.5f)]
     [InlineData(TextAnchor.MiddleRight, 315)]
-    public void SpareRoomWithoutFlexibleChildrenFollowsTheAlignment(TextAnchor align, float firstLeft)
+    public void Spare_room_without_flexible_children_follows_the_alignment(TextAnchor align, float firstLeft)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -75,7 +75,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ControlledChildrenShareSpareRoomByFlexibleWeightAndExpandInTheCrossAxis()
+    public void Controlled_children_share_spare_room_by_flexible_weight_and_expand_in_the_cross_axis()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -94,7 +94,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ForceExpandSharesRoomEvenlyInAVerticalGroup()
+    public void Force_expand_shares_room_evenly_in_a_vertical_group()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -114,7 +114,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ChildrenAddedOrDeactivatedLaterAreLaidOutOnTheNextFrame()
+    public void Children_added_or_deactivated_later_are_laid_out_on_the_next_frame()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -131,7 +131,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ContentSizeFitterGrowsABlockToItsTextAtOnceOnImmediateRebuild()
+    public void Content_size_fitter_grows_a_block_to_its_text_at_once_on_immediate_rebuild()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -163,7 +163,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void WrappedTextInAColumnGetsTheHeightOfItsLines()
+    public void Wrapped_text_in_a_column_gets_the_height_of_its_lines()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -181,7 +181,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void RatioFitterKeepsTheRatioFromWidthOrInsideTheParent()
+    public void Ratio_fitter_keeps_the_ratio_from_width_or_inside_the_parent()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -207,7 +207,7 @@ public sealed class LayoutTests
     [InlineData(GridConstraint.FixedColumnCount, 2, 2)]
     [InlineData(GridConstraint.FixedRowCount, 2, 3)]
     [InlineData(GridConstraint.Flexible, 0, 3)]
-    public void GridFillsRowsFromTheUpperLeft(GridConstraint constraint, int count, int columns)
+    public void Grid_fills_rows_from_the_upper_left(GridConstraint constraint, int count, int columns)
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");

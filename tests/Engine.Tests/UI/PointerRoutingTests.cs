@@ -11,7 +11,7 @@ public sealed class PointerRoutingTests
     private static readonly Vector2 Center = new(960, 540);
 
     [Fact]
-    public void OverlappingButtonsTheLaterSiblingIsOnTop()
+    public void Overlapping_buttons_the_later_sibling_is_on_top()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -28,7 +28,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void HigherSortingOrderWinsWhateverTheCreationOrder()
+    public void Higher_sorting_order_wins_whatever_the_creation_order()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -61,7 +61,7 @@ public sealed class PointerRoutingTests
     [InlineData(Gate.Inactive, "under")]
     [InlineData(Gate.GroupNotInteractable, null)]
     [InlineData(Gate.ButtonNotInteractable, null)]
-    public void GatesOnTheTopButtonPassThroughOrSwallowTheClick(Gate gate, string? expected)
+    public void Gates_on_the_top_button_pass_through_or_swallow_the_click(Gate gate, string? expected)
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -85,7 +85,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void ClickNeedsDownAndUpOverTheSameButtonAndBubblesFromChildren()
+    public void Click_needs_down_and_up_over_the_same_button_and_bubbles_from_children()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -106,7 +106,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void LosingFocusMidPressReleasesWithoutAClick()
+    public void Losing_focus_mid_press_releases_without_a_click()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -124,7 +124,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void DragBeginsPastTheThresholdReportsFrameDeltasAndEnds()
+    public void Drag_begins_past_the_threshold_reports_frame_deltas_and_ends()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -142,7 +142,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void DraggingAParentReleasesTheChildButtonWithoutAClick()
+    public void Dragging_a_parent_releases_the_child_button_without_a_click()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -162,7 +162,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void EnterAndExitFollowTheHoveredHierarchyAndUiBlocksWorldInput()
+    public void Enter_and_exit_follow_the_hovered_hierarchy_and_ui_blocks_world_input()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -190,7 +190,7 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void ListenersMayRemoveThemselvesWhileTheClickRuns()
+    public void Listeners_may_remove_themselves_while_the_click_runs()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");

@@ -23,7 +23,7 @@ public sealed class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void AnchorsPivotAndSizeGiveTheRectAndPosition(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected, Vector2 local)
+    public void Anchors_pivot_and_size_give_the_rect_and_position(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta, Rect expected, Vector2 local)
     {
         using var ui = new UiFixture();
         RectTransform parent = Root();
@@ -35,7 +35,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void OffsetsEdgeInsetsAndSizeWithAnchorsAgree()
+    public void Offsets_edge_insets_and_size_with_anchors_agree()
     {
         using var ui = new UiFixture();
         RectTransform parent = Root();
@@ -59,7 +59,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void ParentResizeMovesStretchedAndAnchoredDescendants()
+    public void Parent_resize_moves_stretched_and_anchored_descendants()
     {
         using var ui = new UiFixture();
         RectTransform parent = Root();
@@ -75,7 +75,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void MovingTheLocalPositionDirectlyUpdatesTheAnchoredPosition()
+    public void Moving_the_local_position_directly_updates_the_anchored_position()
     {
         using var ui = new UiFixture();
         RectTransform parent = Root();
@@ -91,7 +91,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void WorldCornersFollowScaleAndRotation()
+    public void World_corners_follow_scale_and_rotation()
     {
         using var ui = new UiFixture();
         RectTransform parent = Root();

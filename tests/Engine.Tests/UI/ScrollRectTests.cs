@@ -24,7 +24,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void NormalizedPositionMapsTopToOneAndBottomToZero()
+    public void Normalized_position_maps_top_to_one_and_bottom_to_zero()
     {
         using var ui = new UiFixture();
         (ScrollRect scroll, RectTransform content) = Build(Canvas.Create("ui").Transform);
@@ -39,7 +39,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void DragMovesTheContentCoastsAfterReleaseAndSpringsBackFromTheEnd()
+    public void Drag_moves_the_content_coasts_after_release_and_springs_back_from_the_end()
     {
         using var ui = new UiFixture();
         (ScrollRect scroll, RectTransform content) = Build(Canvas.Create("ui").Transform);
@@ -68,7 +68,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void ClampedContentStopsAtTheEndsAndTheWheelScrolls()
+    public void Clamped_content_stops_at_the_ends_and_the_wheel_scrolls()
     {
         using var ui = new UiFixture();
         (ScrollRect scroll, RectTransform content) = Build(Canvas.Create("ui").Transform);
@@ -88,7 +88,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void MaskClipsTheContentAndHidesHitsOutsideTheViewport()
+    public void Mask_clips_the_content_and_hides_hits_outside_the_viewport()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();

@@ -10,7 +10,7 @@ public sealed class SelectableTests
     private static readonly Vector2 Center = new(960, 540);
 
     [Fact]
-    public void TintFadesBetweenStatesWithoutTouchingTheGraphicsOwnColour()
+    public void Tint_fades_between_states_without_touching_the_graphics_own_colour()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");
@@ -41,7 +41,7 @@ public sealed class SelectableTests
     }
 
     [Fact]
-    public void ToggleFlipsOnClickShowsItsMarkAndSetsWithoutNotifying()
+    public void Toggle_flips_on_click_shows_its_mark_and_sets_without_notifying()
     {
         using var ui = new UiFixture();
         Canvas canvas = Canvas.Create("ui");

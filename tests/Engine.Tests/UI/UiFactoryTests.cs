@@ -8,7 +8,7 @@ namespace Broadside.Engine.Tests.UI;
 public sealed class UiFactoryTests
 {
     [Fact]
-    public void AScreenBuiltFromTheFactoryLaysOutDrawsShadowsFirstAndClicks()
+    public void A_screen_built_from_the_factory_lays_out_draws_shadows_first_and_clicks()
     {
         using var ui = new UiFixture(1280, 720);
         int bought = 0;

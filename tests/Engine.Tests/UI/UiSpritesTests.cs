@@ -8,7 +8,7 @@ namespace Broadside.Engine.Tests.UI;
 public sealed class UiSpritesTests
 {
     [Fact]
-    public void RoundedRectIsNineSlicedWithASoftCornerAndCached()
+    public void Rounded_rect_is_nine_sliced_with_a_soft_corner_and_cached()
     {
         Sprite s = UiSprites.RoundedRect(16);
         Texture t = s.Texture;
@@ -27,7 +27,7 @@ public sealed class UiSpritesTests
     }
 
     [Fact]
-    public void ShapesAreWhiteForTintingAndTheCoinHasItsOwnColours()
+    public void Shapes_are_white_for_tinting_and_the_coin_has_its_own_colours()
     {
         foreach (Sprite s in new[] { UiSprites.Circle(64), UiSprites.Ring(64, 8), UiSprites.SoftShadow(8, 8), UiSprites.RoundedOutline(12, 3) })
         {
@@ -46,7 +46,7 @@ public sealed class UiSpritesTests
     }
 
     [Fact]
-    public void AtlasFindsSpritesByNameAndReplacesDuplicates()
+    public void Atlas_finds_sprites_by_name_and_replaces_duplicates()
     {
         var atlas = new SpriteAtlas("icons");
         Sprite first = Sprite.Create(new Texture(4, 4), "ammo_m546");

@@ -18,7 +18,7 @@ public sealed class CuttingTests
 
     [Theory]
     [MemberData(nameof(CuttersThatCrossNothing))]
-    public void ACutterThatCrossesNoEdgeGivesNothingAndNeverAHole(string name, Vector2[] cutter)
+    public void A_cutter_that_crosses_no_edge_gives_nothing_and_never_a_hole(string name, Vector2[] cutter)
     {
         var shapes = new List<Vector2[]>();
         Assert.False(Algorithm.TryGetShapes(shapes, Square10, cutter, 5), name);
@@ -27,7 +27,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void ABiteIntoOneEdgeStartsAtTheFartherCrossingAndLeavesTheSameEdgeChainAsATwoPointPiece()
+    public void A_bite_into_one_edge_starts_at_the_farther_crossing_and_leaves_the_same_edge_chain_as_a_two_point_piece()
     {
         var cutter = TerrainScenarios.Cutter(new Vector2(5, 0), 1, 16);
         var shapes = new List<Vector2[]>();
@@ -45,7 +45,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void ACutAcrossALongThinOutlineGivesTwoPiecesWithTheFirstOutlineChainFirst()
+    public void A_cut_across_a_long_thin_outline_gives_two_pieces_with_the_first_outline_chain_first()
     {
         var strip = TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10, 1));
         var cutter = TerrainScenarios.Cutter(new Vector2(5, 0.5f), 1.2f, 4);
@@ -62,7 +62,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void ACutterOnAnOutlinePointShrinksOnceAndCutsAgain()
+    public void A_cutter_on_an_outline_point_shrinks_once_and_cuts_again()
     {
         // A quad with a corner exactly on the square's corner (0, 0).
         Vector2[] cutter = [new(0, 0), new(-1, 2), new(2, 3), new(3, -1)];
@@ -77,7 +77,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void ACollinearOverlappingEdgeShrinksTheCutterBeforeTheNextTry()
+    public void A_collinear_overlapping_edge_shrinks_the_cutter_before_the_next_try()
     {
         // The cutter's lower edge lies on the square's bottom edge; once shrunk it lies wholly inside.
         Vector2[] cutter = [new(2, 1), new(4, 1), new(4, 0), new(2, 0)];
@@ -91,7 +91,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void AfterFiveDegenerateTriesTheCutGivesUpWithTooManyTries()
+    public void After_five_degenerate_tries_the_cut_gives_up_with_too_many_tries()
     {
         // A diamond centred on the corner (10, 0): shrinking keeps its corners on the square's edges.
         Vector2[] cutter = [new(10, -1), new(9, 0), new(10, 1), new(11, 0)];
@@ -111,7 +111,7 @@ public sealed class CuttingTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void NoTriesLeftFailsAtOnce(int tries)
+    public void No_tries_left_fails_at_once(int tries)
     {
         var cutter = TerrainScenarios.Cutter(new Vector2(5, 0), 1, 8);
         Assert.False(Algorithm.TryGetShapes([], Square10, cutter, tries));
@@ -119,7 +119,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void AnOddNumberOfCrossingsGivesNothing()
+    public void An_odd_number_of_crossings_gives_nothing()
     {
         // The top edge crosses the bottom of the square so nearly parallel to it that no crossing is found there;
         // only the left side's crossing counts.
@@ -131,7 +131,7 @@ public sealed class CuttingTests
     }
 
     [Fact]
-    public void EdgeTablesSortTheirHitsAndSplitIntoChains()
+    public void Edge_tables_sort_their_hits_and_split_into_chains()
     {
         Vector2[] square = [new(0, 0), new(4, 0), new(4, 4), new(0, 4)];
         var edges = Algorithm.CreateEdgesTable(4);
@@ -167,7 +167,7 @@ public sealed class CuttingTests
     [InlineData(200, 16)]
     [InlineData(200, 32)]
     [InlineData(1000, 8)]
-    public void CutsAgreeWithClipper(int points, int segments)
+    public void Cuts_agree_with_clipper(int points, int segments)
     {
         int succeeded = 0;
         const int cases = 60;

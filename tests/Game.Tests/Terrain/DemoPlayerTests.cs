@@ -13,7 +13,7 @@ namespace Broadside.Game.Tests.Terrain;
 public sealed class DemoPlayerTests
 {
     [Fact]
-    public void Demo4PlayerWalksWithTheAxisKeepingItsFallAndDigsOnItsKey()
+    public void Demo_4_player_walks_with_the_axis_keeping_its_fall_and_digs_on_its_key()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(new Vector2(-5, -5), new Vector2(10, 5)), null);
@@ -45,7 +45,7 @@ public sealed class DemoPlayerTests
     }
 
     [Fact]
-    public void Demo7PlayerDigsUnderTheMouseLogsTheAreaAndThrowsUpDustForMoreThanACrumb()
+    public void Demo_7_player_digs_under_the_mouse_logs_the_area_and_throws_up_dust_for_more_than_a_crumb()
     {
         using var host = NewHost();
         var log = new MemoryLogSink();

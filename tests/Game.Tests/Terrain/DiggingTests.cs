@@ -16,7 +16,7 @@ public sealed class DiggingTests
     [InlineData(7, 6)]
     [InlineData(10, 10)]
     [InlineData(-2, 4)]
-    public void SegmentCountIsAtLeastFourAndEven(int written, int stored)
+    public void Segment_count_is_at_least_four_and_even(int written, int stored)
     {
         using var host = NewHost();
         var shovel = NewShovel(Vector2.Zero, 1);
@@ -26,7 +26,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void WritingTheSameSegmentCountKeepsTheUnitPolygon()
+    public void Writing_the_same_segment_count_keeps_the_unit_polygon()
     {
         using var host = NewHost();
         var shovel = NewShovel(Vector2.Zero, 1);
@@ -37,7 +37,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void AFourSegmentShovelDigsTheSquareInscribedInItsCircle()
+    public void A_four_segment_shovel_digs_the_square_inscribed_in_its_circle()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10, 10)), null);
@@ -63,7 +63,7 @@ public sealed class DiggingTests
 
     [Theory]
     [MemberData(nameof(DigsThatChangeNothing))]
-    public void ADigThatCrossesNoOutlineChangesNothing(string name, Vector2 at, float radius)
+    public void A_dig_that_crosses_no_outline_changes_nothing(string name, Vector2 at, float radius)
     {
         using var host = NewHost();
         var outline = TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10, 10));
@@ -77,7 +77,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void DiggingUntilAnIslandIsGoneRemovesItsWholeArea()
+    public void Digging_until_an_island_is_gone_removes_its_whole_area()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(new Vector2(-1, -1), new Vector2(2, 2)), null, "Rock");
@@ -93,7 +93,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void BitesAlongAnIslandEatItAwayPieceByPiece()
+    public void Bites_along_an_island_eat_it_away_piece_by_piece()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(6, 2)), null);
@@ -114,7 +114,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void ACutThroughTheMiddleSplitsAnIslandInTwo()
+    public void A_cut_through_the_middle_splits_an_island_in_two()
     {
         using var host = NewHost();
         var parent = new GameObject("Level");
@@ -155,7 +155,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void APieceIsOfTheCutTerrainsKindAndCarriesItsOwnFields()
+    public void A_piece_is_of_the_cut_terrains_kind_and_carries_its_own_fields()
     {
         using var host = NewHost();
         var rock = new GameObject("Rock").AddComponent<MarkedTerrain>();
@@ -170,7 +170,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void APieceTooSmallToRemainVanishesWithoutCountingAsDug()
+    public void A_piece_too_small_to_remain_vanishes_without_counting_as_dug()
     {
         using var host = NewHost();
         // A body of 4 × 2 with a blob of 0.6 × 0.6 on a neck of 1 × 0.2; the dig cuts the neck.
@@ -193,7 +193,7 @@ public sealed class DiggingTests
     }
 
     [Fact]
-    public void TestModeFollowsTheMouseAndDigsOnClicksAndWhileTheRightButtonIsHeld()
+    public void Test_mode_follows_the_mouse_and_digs_on_clicks_and_while_the_right_button_is_held()
     {
         using var host = NewHost();
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

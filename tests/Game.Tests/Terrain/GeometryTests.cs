@@ -14,10 +14,10 @@ public sealed class GeometryTests
     [InlineData(7, 5, 2)]
     [InlineData(-6, 5, 4)]
     [InlineData(0, 3, 0)]
-    public void ModWrapsIntoRange(int a, int b, int expected) => Assert.Equal(expected, Mod.get(a, b));
+    public void Mod_wraps_into_range(int a, int b, int expected) => Assert.Equal(expected, Mod.get(a, b));
 
     [Fact]
-    public void OrientationAndAreaFollowThePointOrder()
+    public void Orientation_and_area_follow_the_point_order()
     {
         Vector2[] clockwise = [.. UnitSquare.Reverse()];
         Assert.Equal(1f, Polygons.GetArea(UnitSquare));
@@ -33,7 +33,7 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void BoundsAreWidenedByATenthAndOneDeep()
+    public void Bounds_are_widened_by_a_tenth_and_one_deep()
     {
         var bounds = Polygons.GetBounds([new(1, 2), new(3, -1), new(2, 5)]);
         Assert.Equal(new Vector3(2, 2, 0), bounds.Center);
@@ -51,7 +51,7 @@ public sealed class GeometryTests
     [InlineData(-0.01f, 0.5f, false)]
     [InlineData(0f, 0f, true)] // a vertex is not on the outline; the crossing test alone counts it in
     [InlineData(1f, 1f, false)]
-    public void PointInsideSquare(float x, float y, bool inside) =>
+    public void Point_inside_square(float x, float y, bool inside) =>
         Assert.Equal(inside, Polygons.IsPointInsidePolygon(new Vector2(x, y), UnitSquare));
 
     [Theory]
@@ -59,11 +59,11 @@ public sealed class GeometryTests
     [InlineData(0f, 0f, false)] // vertices are not strictly between an edge's ends
     [InlineData(0.5f, 0.5f, false)]
     [InlineData(0f, 0.25f, true)] // vertical edge: tested on y
-    public void PointOnOutline(float x, float y, bool onOutline) =>
+    public void Point_on_outline(float x, float y, bool onOutline) =>
         Assert.Equal(onOutline, Polygons.IsPointOverlapPolygon(new Vector2(x, y), UnitSquare));
 
     [Fact]
-    public void PolygonInsidePolygon()
+    public void Polygon_inside_polygon()
     {
         Vector2[] inner = [new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.5f, 0.8f)];
         Assert.True(Polygons.IsPolygonInsidePolygon(inner, UnitSquare));
@@ -77,11 +77,11 @@ public sealed class GeometryTests
     [InlineData(0f, 0f, 1f, 0f, 0f, false)] // endpoint
     [InlineData(0f, 0f, 1f, 0f, 1.5f, false)]
     [InlineData(0f, 0f, 1f, 1f, 0.5f, false)] // off the line (the point is at y 0)
-    public void PointOnLineWithoutTolerance(float x1, float y1, float x2, float y2, float px, bool expected) =>
+    public void Point_on_line_without_tolerance(float x1, float y1, float x2, float y2, float px, bool expected) =>
         Assert.Equal(expected, Lines.IsPointOverlapLine(new Vector2(px, 0), new(x1, y1), new(x2, y2), 0));
 
     [Fact]
-    public void PointOnLineWithTolerance()
+    public void Point_on_line_with_tolerance()
     {
         Assert.True(Lines.IsPointOverlapLine(new(1.05f, 0.05f), new(0, 0), new(1, 0), 0.1f));
         Assert.False(Lines.IsPointOverlapLine(new(0.5f, 0.2f), new(0, 0), new(1, 0), 0.1f));
@@ -110,7 +110,7 @@ public sealed class GeometryTests
 
     [Theory]
     [MemberData(nameof(IntersectionCases))]
-    public void SegmentIntersection(Vector2[] s, bool expected, bool overlap, Vector2? hit)
+    public void Segment_intersection(Vector2[] s, bool expected, bool overlap, Vector2? hit)
     {
         Lines.overlap = !overlap;
         Assert.Equal(expected, Lines.Intersection(s[0], s[1], s[2], s[3], out var found));
@@ -119,7 +119,7 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void MinimumEdgeLengthSkipsZeroEdges()
+    public void Minimum_edge_length_skips_zero_edges()
     {
         Vector2[] withDuplicate = [new(0, 0), new(0, 0), new(2, 0), new(2, 2), new(0, 2)];
         Assert.Equal(2f * 0.95f, Polygons.GetMinimumEdgeLength(withDuplicate), 5);
@@ -127,7 +127,7 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void NormalizeDropsClosePointsButKeepsCorners()
+    public void Normalize_drops_close_points_but_keeps_corners()
     {
         // A square of side 4 with extra points 0.1 apart along its bottom edge.
         Vector2[] outline = [new(0, 0), new(0.1f, 0), new(0.2f, 0), new(4, 0), new(4, 4), new(0, 4)];
@@ -140,7 +140,7 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void NormalizeReturnsTheInputWhenAlmostNothingRemains()
+    public void Normalize_returns_the_input_when_almost_nothing_remains()
     {
         Vector2[] tiny = [new(0, 0), new(0.1f, 0), new(0.1f, 0.1f), new(0, 0.1f)];
         Assert.Same(tiny, Polygons.Normalize(tiny, 1f, 0.5f));
@@ -149,7 +149,7 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void RandomizeShrinksEveryPointByOneDistance()
+    public void Randomize_shrinks_every_point_by_one_distance()
     {
         RandomSource.Seed(3);
         Vector2[] polygon = [new(-2, 0), new(0, -1), new(2, 0), new(0, 1), new(0, 0)];

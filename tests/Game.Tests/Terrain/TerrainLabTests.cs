@@ -13,7 +13,7 @@ namespace Broadside.Game.Tests.Terrain;
 public sealed class TerrainLabTests
 {
     [Fact]
-    public void AClickInTheLabDigsShowsTheAreaAndThrowsUpDust()
+    public void A_click_in_the_lab_digs_shows_the_area_and_throws_up_dust()
     {
         using var host = NewHost();
         GameScenes.RegisterAll();

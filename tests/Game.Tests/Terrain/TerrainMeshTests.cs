@@ -9,14 +9,14 @@ namespace Broadside.Game.Tests.Terrain;
 public sealed class TerrainMeshTests
 {
     [Fact]
-    public void EarClippingOfASquareStartsAtTheCornerBeforePointZero()
+    public void Ear_clipping_of_a_square_starts_at_the_corner_before_point_zero()
     {
         Assert.Equal([1, 0, 3, 3, 2, 1], Triangulator.Triangulate(TerrainScenarios.Rectangle(Vector2.Zero, Vector2.One)));
         Assert.Empty(Triangulator.Triangulate([Vector2.Zero, Vector2.One]));
     }
 
     [Fact]
-    public void AClockwiseOutlineFindsNoEar()
+    public void A_clockwise_outline_finds_no_ear()
     {
         Vector2[] clockwise = [.. TerrainScenarios.Rectangle(Vector2.Zero, Vector2.One).Reverse()];
         Assert.Equal(new int[6], Triangulator.Triangulate(clockwise));
@@ -26,7 +26,7 @@ public sealed class TerrainMeshTests
     [InlineData(1, 12)]
     [InlineData(2, 64)]
     [InlineData(3, 200)]
-    public void EarClippingCoversRandomOutlinesWithClockwiseTriangles(int seed, int points)
+    public void Ear_clipping_covers_random_outlines_with_clockwise_triangles(int seed, int points)
     {
         var outline = TerrainScenarios.Outline(seed, points, new Vector2(3, -2), 8, new Vector2(2.5f, 1));
         var triangles = Triangulator.Triangulate(outline);
@@ -45,7 +45,7 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void EarClippingMatchesAPlainTranscriptionOnSimpleAndTangledOutlines()
+    public void Ear_clipping_matches_a_plain_transcription_on_simple_and_tangled_outlines()
     {
         var random = new Random(5);
         for (int k = 0; k < 40; k++)
@@ -69,7 +69,7 @@ public sealed class TerrainMeshTests
     [Theory]
     [InlineData(10f, 12)] // every corner bracketed
     [InlineData(0.8f, 4)] // edges not longer than twice the width: corners alone
-    public void TheEdgePathBracketsCornersOfLongEnoughEdges(float side, int pathPoints)
+    public void The_edge_path_brackets_corners_of_long_enough_edges(float side, int pathPoints)
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(side)), t => t.edgesUVMapping = Terrain2D.UVMappingMethod.XProjection);
@@ -89,7 +89,7 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void TheStripStraddlesTheOutlineShiftedOutwards()
+    public void The_strip_straddles_the_outline_shifted_outwards()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10)), null);
@@ -110,7 +110,7 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void TrailTexturingGrowsAlongTheStripAndClosesWithTheFullLength()
+    public void Trail_texturing_grows_along_the_strip_and_closes_with_the_full_length()
     {
         using var host = NewHost();
         var terrain = BuildTerrain(TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(10)), t => t.edgesUAxisScale = 2);
@@ -130,7 +130,7 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void CubeProjectionGivesOneStripPiecePerRun()
+    public void Cube_projection_gives_one_strip_piece_per_run()
     {
         using var host = NewHost();
         var rectangle = TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(0.9f, 0.8f));
@@ -149,14 +149,14 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void RunIndexesWrapAndGoOnceRoundWhenStartIsEnd()
+    public void Run_indexes_wrap_and_go_once_round_when_start_is_end()
     {
         Assert.Equal([4, 5, 0, 1], new Terrain2D.IndexRange { startIndex = 4, endIndex = 1 }.GetIndexes(6));
         Assert.Equal([2, 0, 1, 2], new Terrain2D.IndexRange { startIndex = 2, endIndex = 2 }.GetIndexes(3));
     }
 
     [Fact]
-    public void TheRendererDrawsFillAndStripWithItsTwoMaterialsAtItsSorting()
+    public void The_renderer_draws_fill_and_strip_with_its_two_materials_at_its_sorting()
     {
         using var host = NewHost();
         SortingLayers.Define("Background", "Default", "Terrain");
