@@ -165,12 +165,12 @@ public sealed class Water : Renderer
     /// <summary>
     /// Pushes the columns within <paramref name="width"/> units around <paramref name="worldX"/> by
     /// <paramref name="vertexVelocity"/> units per second (negative pushes down); with <paramref name="splash"/> also
-    /// throws up droplets there and raises <see cref="OnSplash"/>. A push outside the span, or with a value that is
-    /// not finite, does nothing. Call it at any time; the surface moves from the next physics step.
+    /// throws up droplets there and raises <see cref="OnSplash"/>. A push of 0, outside the span, or with a value that
+    /// is not finite does nothing. Call it at any time; the surface moves from the next physics step.
     /// </summary>
     public void Ripple(float worldX, float width, float vertexVelocity, bool splash)
     {
-        if (!float.IsFinite(worldX) || !float.IsFinite(width) || !float.IsFinite(vertexVelocity)) return;
+        if (!float.IsFinite(worldX) || !float.IsFinite(width) || !float.IsFinite(vertexVelocity) || vertexVelocity == 0f) return;
         float limit = MathF.Max(MaxRippleVelocity, 0.01f);
         float push = limit * MathF.Tanh(vertexVelocity / limit);
         if (!_columns.Push(worldX, width, push)) return;

@@ -92,7 +92,7 @@ internal sealed class WaterColumns
     public bool Push(float x, float width, float velocity)
     {
         int n = _height.Length;
-        if (n == 0 || velocity == 0f) return n > 0 && InReach(x, width * 0.5f);
+        if (n == 0) return false;
         float half = MathF.Max(width * 0.5f, _spacing * 0.5f);
         if (!InReach(x, half)) return false;
         float ring = MathF.Max(half * 2f, _spacing * 2f);
