@@ -5,8 +5,9 @@ namespace Broadside.Engine.Water;
 
 /// <summary>
 /// Draws the visible stretch of a water: the body as a strip under the moving surface, its colour running from the
-/// surface colour to the deep colour, a lighter band just under the surface and the foam line on it. Only the
-/// columns in view are drawn; the point buffers grow with the column count and are reused frame to frame.
+/// surface colour to the deep colour, twice: opaque on the back layer, behind what floats, and translucent near the
+/// top on the water's own layer, in front; then a lighter band just under the surface and the foam line on it.
+/// Only the columns in view are drawn; the point buffers grow with the column count and are reused frame to frame.
 /// </summary>
 internal sealed class WaterPainter
 {
@@ -38,18 +39,22 @@ internal sealed class WaterPainter
             _surface[i] = new Vector2(x, y);
             _shine[i] = new Vector2(x, y - ShineDepth);
         }
-        DrawBody(list, water, n);
+        int layer = list.CurrentLayerRank, order = list.CurrentOrder;
+        list.SetSorting(list.CurrentSpace, SortingLayers.Rank(water.BackSortingLayerName), water.BackSortingOrder);
+        DrawBody(list, water, n, 1f);
+        list.SetSorting(list.CurrentSpace, layer, order);
+        DrawBody(list, water, n, 1f - Math.Clamp(water.Translucency, 0f, 1f));
         list.AddPolyline(_shine.AsSpan(0, n), ShineWidth, water.ShineColor);
         list.AddPolyline(_surface.AsSpan(0, n), water.FoamWidth, water.FoamColor);
     }
 
     // Three rows of vertices per column: the moving surface, the end of the gradient, the bottom.
-    private void DrawBody(DisplayList list, Water water, int n)
+    private void DrawBody(DisplayList list, Water water, int n, float surfaceOpacity)
     {
         float bottom = water.SurfaceY - water.Depth;
         float gradientEnd = MathF.Max(water.SurfaceY - MathF.Max(water.GradientDepth, 0.01f), bottom);
         (Span<DrawVertex> v, Span<int> ix) = list.AddTriangles(null, n * 3, (n - 1) * 12);
-        Color top = water.SurfaceColor, deep = water.DeepColor;
+        Color top = water.SurfaceColor.WithAlpha(water.SurfaceColor.A * surfaceOpacity), deep = water.DeepColor;
         for (int i = 0; i < n; i++)
         {
             Vector2 s = _surface[i];
