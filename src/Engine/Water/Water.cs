@@ -206,8 +206,20 @@ public sealed class Water : Renderer
     /// <summary>Vertical speed of the moving surface at <paramref name="worldX"/> in units per second; 0 outside the span.</summary>
     public float SurfaceVelocity(float worldX)
     {
-        if (!Contains(worldX)) return 0f;
-        return EdgeFade(worldX) * (_columns.Velocity(worldX) + Swell.Rate(worldX, _time));
+        SampleSurface(worldX, out _, out float velocity);
+        return velocity;
+    }
+
+    /// <summary>The surface's world y and vertical speed at <paramref name="worldX"/> together (what buoyancy reads).</summary>
+    internal void SampleSurface(float worldX, out float height, out float velocity)
+    {
+        height = _surfaceY;
+        velocity = 0f;
+        if (!Contains(worldX)) return;
+        float fade = EdgeFade(worldX);
+        Swell.Sample(worldX, _time, out float swell, out float swellRate);
+        height += fade * (_columns.Height(worldX) + swell);
+        velocity = fade * (_columns.Velocity(worldX) + swellRate);
     }
 
     /// <summary>True when <paramref name="worldX"/> lies within the span.</summary>
