@@ -65,7 +65,8 @@ internal static class VoiceRenderer
         // A quarter cycle ahead, so that it starts at 0 rising, like the sine.
         Waveform.Triangle => 1f - 4f * MathF.Abs(Wrap(phase + 0.25f) - 0.5f),
         Waveform.Saw => 2f * phase - 1f - PolyBlep(phase, step),
-        Waveform.Square => (phase < pulseWidth ? 1f : -1f) + PolyBlep(phase, step) - PolyBlep(Wrap(phase + 1f - pulseWidth), step),
+        // Less the pulse's mean (2·width − 1), which a narrow pulse would otherwise add as a silent offset eating headroom.
+        Waveform.Square => (phase < pulseWidth ? 1f : -1f) + PolyBlep(phase, step) - PolyBlep(Wrap(phase + 1f - pulseWidth), step) + 1f - 2f * pulseWidth,
         _ => 0f,
     };
 

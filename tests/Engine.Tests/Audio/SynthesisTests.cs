@@ -99,12 +99,15 @@ public sealed class SynthesisTests
     }
 
     [Theory]
-    [InlineData(Waveform.WhiteNoise)]
-    [InlineData(Waveform.PinkNoise)]
-    [InlineData(Waveform.BrownNoise)]
-    public void Noises_are_loud_and_centred_on_zero(Waveform noise)
+    [InlineData(Waveform.WhiteNoise, 0.5f)]
+    [InlineData(Waveform.PinkNoise, 0.5f)]
+    [InlineData(Waveform.BrownNoise, 0.5f)]
+    [InlineData(Waveform.Square, 0.25f)]
+    [InlineData(Waveform.Square, 0.1f)]
+    public void Noises_and_narrow_pulses_are_loud_and_centred_on_zero(Waveform waveform, float pulseWidth)
     {
-        SoundBuffer b = Synthesizer.Render(new SoundRecipe("noise", new Voice { Waveform = noise, Duration = 1f, Envelope = Envelope.Held(0.01f, 0.01f) }));
+        var voice = new Voice { Waveform = waveform, PulseWidth = pulseWidth, Frequency = 220f, Duration = 1f, Envelope = Envelope.Held(0.01f, 0.01f) };
+        SoundBuffer b = Synthesizer.Render(new SoundRecipe("centred", voice));
         double mean = 0d;
         foreach (float x in b.Samples) mean += x;
         mean /= b.Samples.Length;

@@ -39,7 +39,9 @@ public static class BattleSounds
     public static SoundRecipe GroundExplosion() => new(GameSounds.GroundExplosion,
     [
         Voice.Hit(0.5f) with { Frequency = new Sweep(90f, 32f, 0.5f), Gain = 1f },
-        Voice.Hit(1.1f, 0.0015f) with { Waveform = Waveform.BrownNoise, Filter = FilterKind.LowPass, Cutoff = new Sweep(1500f, 180f), Gain = 1.2f },
+        Voice.Hit(1.1f, 0.0015f) with { Waveform = Waveform.BrownNoise, Filter = FilterKind.LowPass, Cutoff = new Sweep(2400f, 250f), Gain = 1.2f },
+        // The crunch of earth, in the middle of the range where small speakers still carry it.
+        Voice.Hit(0.35f, 0.0015f) with { Waveform = Waveform.PinkNoise, Filter = FilterKind.BandPass, Cutoff = new Sweep(800f, 400f), Resonance = 0.9f, Gain = 0.6f },
         new Voice { Waveform = Waveform.PinkNoise, Delay = 0.2f, Duration = 0.1f, Envelope = new Envelope(0.05f, 0.6f, 0f, 0.4f), Filter = FilterKind.LowPass, Cutoff = 900f, Gain = 0.3f },
         .. Crackle(0.05f, 0.12f, 0.2f, 0.31f, 0.45f, 0.62f),
     ])
@@ -66,7 +68,7 @@ public static class BattleSounds
     /// <summary>A groaning hull, water rushing in, a gurgle and bubbles rising.</summary>
     public static SoundRecipe Sinking() => new(GameSounds.Sinking,
     [
-        new Voice { Waveform = Waveform.Saw, Frequency = new Sweep(90f, 55f, 2.5f), Duration = 1.9f, Envelope = Envelope.Held(0.3f, 0.8f), Vibrato = new Lfo(0.8f, 0.5f), Filter = FilterKind.LowPass, Cutoff = 400f, Gain = 0.45f },
+        new Voice { Waveform = Waveform.Saw, Frequency = new Sweep(140f, 80f, 2.5f), Duration = 1.9f, Envelope = Envelope.Held(0.3f, 0.8f), Vibrato = new Lfo(0.8f, 0.5f), Filter = FilterKind.LowPass, Cutoff = 700f, Gain = 0.45f },
         new Voice { Frequency = new Sweep(240f, 120f), Duration = 1.6f, Envelope = Envelope.Held(0.1f, 0.6f), Vibrato = new Lfo(11f, 3f), Tremolo = new Lfo(6f, 0.7f), Gain = 0.22f },
         new Voice { Waveform = Waveform.PinkNoise, Duration = 2f, Envelope = new Envelope(0.2f, 1.5f, 0.2f, 0.8f), Filter = FilterKind.LowPass, Cutoff = new Sweep(700f, 250f), Gain = 0.6f },
         .. Bubbles(0.2f, 0.45f, 0.6f, 0.9f, 1.15f, 1.3f, 1.7f, 2f, 2.4f),
