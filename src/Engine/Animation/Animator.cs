@@ -246,7 +246,7 @@ public sealed class Animator : Behaviour
     private void WriteBone(AnimatorController c, int b, ReadOnlySpan<float> pose)
     {
         Transform? bone = _bones[b];
-        if (bone is null) return;
+        if (bone is null || bone.IsDestroyed) return; // a part shot away takes its tracks with it
         int px = c.Slot(b, BoneChannel.PositionX), py = c.Slot(b, BoneChannel.PositionY), rz = c.Slot(b, BoneChannel.RotationZ);
         int sx = c.Slot(b, BoneChannel.ScaleX), sy = c.Slot(b, BoneChannel.ScaleY);
         if (px >= 0 || py >= 0)
