@@ -125,6 +125,8 @@ internal sealed class WindowFrontend : IFrontend
     {
         if (!_open) return;
         _open = false;
+        // The game has quit in order by now: a connection that breaks while the window closes needs no second quit.
+        _lostAction = null;
         if (_previousMeasurer is not null) TextMetrics.Measurer = _previousMeasurer;
         _textures?.Dispose();
         _fonts?.Dispose();

@@ -1,6 +1,5 @@
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Storage;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Broadside.Engine.Tests.Storage;
@@ -120,14 +119,7 @@ public sealed class DamagedStoreTests : IDisposable
         }
     }
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => StoreSql.Execute(StorePath, sql);
 
     /// <summary>A sound store spread over a dozen pages, so that damage can land in the middle of it.</summary>
     private static void WriteDatabase(string path)

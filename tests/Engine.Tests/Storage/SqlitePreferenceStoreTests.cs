@@ -379,14 +379,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         return command.ExecuteScalar();
     }
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => StoreSql.Execute(StorePath, sql);
 
     private List<(string Key, long Type, object Value)> ReadRows()
     {
