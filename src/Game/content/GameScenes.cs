@@ -16,5 +16,6 @@ public static class GameScenes
         Gallery.UiGalleryScene.Register();
         SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
         SceneManager.Register(WaterLab.WaterLabScene.SceneName, WaterLab.WaterLabScene.Build);
+        SceneManager.Register(AnimatorLab.AnimatorLabScene.SceneName, AnimatorLab.AnimatorLabScene.Build);
     }
 }
