@@ -196,14 +196,14 @@ public sealed class Water : Renderer
         OnSplash?.Invoke(new Vector2(worldX, SurfaceHeight(worldX)), strength);
     }
 
-    /// <summary>World y of the moving surface at <paramref name="worldX"/>; the rest height outside the span.</summary>
+    /// <summary>World y of the moving surface at <paramref name="worldX"/> as of the last physics step; the rest height outside the span.</summary>
     public float SurfaceHeight(float worldX)
     {
         if (!Contains(worldX)) return _surfaceY;
         return _surfaceY + EdgeFade(worldX) * (_columns.Height(worldX) + Swell.Displacement(worldX, _time));
     }
 
-    /// <summary>Vertical speed of the moving surface at <paramref name="worldX"/> in units per second; 0 outside the span.</summary>
+    /// <summary>Vertical speed of the moving surface at <paramref name="worldX"/> in units per second as of the last physics step; 0 outside the span.</summary>
     public float SurfaceVelocity(float worldX)
     {
         SampleSurface(worldX, out _, out float velocity);
