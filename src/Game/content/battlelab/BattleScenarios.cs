@@ -4,7 +4,6 @@ using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Water;
 using Broadside.Game.Content.Art;
-using Broadside.Game.Content.Navy;
 using Broadside.Game.Content.Vfx;
 using Vex;
 
@@ -23,8 +22,8 @@ public static class BattleScenarios
     public static LevelDefinition Lab { get; } = new()
     {
         Key = "battle-lab",
-        WaterLeft = -30f,
-        WaterRight = 34f,
+        WaterLeft = -28f,
+        WaterRight = 32f,
         WaterDepth = 14f,
         WaterColumns = 320,
         Islands =
@@ -32,29 +31,79 @@ public static class BattleScenarios
             new IslandDefinition
             {
                 Name = "Middle Island",
-                Outline = TerrainScenarios.Outline(7, 48, new Vector2(-1.5f, -1.2f), 3.4f, new Vector2(1.15f, 1.05f)),
+                Outline = TerrainScenarios.Outline(7, 48, new Vector2(1f, -1.4f), 3.6f, new Vector2(1f, 1.2f)),
             },
         ],
-        PlayerSpawn = new Vector2(-14f, 0f),
-        EnemySpawns = [(new Vector2(6.5f, 0f), Fleet.Corvette), (new Vector2(13f, 0f), Fleet.Frigate), (new Vector2(20.5f, 0f), Fleet.Cruiser)],
+        PlayerSpawn = new Vector2(-10.5f, 0f),
+        EnemySpawns = [(new Vector2(8.5f, 0f), Navy.Fleet.Corvette), (new Vector2(14f, 0f), Navy.Fleet.Frigate), (new Vector2(20.5f, 0f), Navy.Fleet.Cruiser)],
     };
 
     /// <summary>
-    /// What the battle needs of the start-up scene: the effects factory, the configuration and the routine host,
-    /// wired into the kernel by a linker that forwards the managed frame hooks.
+    /// What the battle needs of the start-up scene: the effects factory, the configuration, the entities registry with
+    /// every ship and ammunition, the camera service and the routine host, wired into the kernel by a linker that
+    /// forwards the managed frame hooks.
     /// </summary>
     public static KernelLinker Services()
     {
         var services = new GameObject("Battle Services");
         VFXFactory vfx = GameEffects.BuildFactory(services.Transform);
         CoroutinesHost coroutines = new GameObject("Coroutines", services.Transform).AddComponent<CoroutinesHost>();
+        EntitiesRegistry registry = new GameObject("Entities Registry", services.Transform).AddComponent(new EntitiesRegistry
+        {
+            _units = GameContent.Units,
+            _bullets = GameContent.Bullets,
+        });
         return new GameObject("Kernel Linker", services.Transform).AddComponent(new KernelLinker
         {
             _objForCoroutines = coroutines,
             _config = GameContent.Config,
             _vfxFactory = vfx,
+            _entitiesRegistry = registry,
+            _cameraService = GameCameras.BuildService(),
         });
     }
+
+    /// <summary>The ship <paramref name="key"/> of the entities registry, floating at <paramref name="at"/> (its waterline's middle).</summary>
+    public static Unit Ship(BattleLevel level, string key, Vector2 at)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        EntityTemplate template = Registry.UnitsRegistry[key];
+        GameObject ship = GameObject.Instantiate(template.Template, new Vector3(at, 0f), Quaternion.Identity, level.Root);
+        return ship.GetComponent<Unit>() ?? throw new ContentException($"Ship \"{key}\": its template has no unit.");
+    }
+
+    /// <summary>The ammunition <paramref name="key"/> of the entities registry.</summary>
+    public static ProjectileTemplate Ammo(string key) => (ProjectileTemplate)Registry.BulletsRegistry[key];
+
+    /// <summary>The level's ships: the player's at its spawn, then the enemies at theirs.</summary>
+    public static (Unit Player, List<Unit> Enemies) Fleet(BattleLevel level, LevelDefinition layout, string playerShip = Navy.Fleet.DefaultShip)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        Unit player = Ship(level, playerShip, layout.PlayerSpawn);
+        var enemies = layout.EnemySpawns.Select(s => Ship(level, s.ShipKey, s.Position)).ToList();
+        return (player, enemies);
+    }
+
+    /// <summary>
+    /// The launch velocity (a force vector, see <c>ProjectileTemplates.ShellMass</c>) that carries a shell from
+    /// <paramref name="from"/> to <paramref name="to"/> at an elevation of at least <paramref name="elevation"/>
+    /// degrees, steeper when the target stands high.
+    /// </summary>
+    public static Vector2 VelocityTo(Vector2 from, Vector2 to, float elevation = 50f)
+    {
+        Vector2 d = to - from;
+        float dx = MathF.Max(MathF.Abs(d.X), 0.5f);
+        float angle = MathF.Max(elevation * (MathF.PI / 180f), MathF.Atan2(d.Y, dx) + 0.3f);
+        angle = MathF.Min(angle, 1.45f);
+        (float sin, float cos) = MathF.SinCos(angle);
+        float g = -Physics2D.Gravity.Y;
+        float speed = MathF.Sqrt(g * dx * dx / (2f * cos * cos * (dx * sin / cos - d.Y)));
+        float force = speed * Munitions.ProjectileTemplates.ShellMass / Broadside.Engine.Timing.Time.FixedDeltaTime;
+        return new Vector2(MathF.Sign(d.X == 0f ? 1f : d.X) * cos, sin) * force;
+    }
+
+    private static EntitiesRegistry Registry =>
+        Kernel.EntitiesRegistry ?? throw new InvalidOperationException("The battle services are not running: no entities registry.");
 
     /// <summary>Builds <paramref name="level"/>'s container, sea, islands, shovel and bullets system.</summary>
     public static BattleLevel Level(LevelDefinition level)
