@@ -147,12 +147,13 @@ public sealed class Floater : Behaviour
             float x = left + slice * (k + 0.5f);
             Water? water = WaterAt(x);
             if (water is null || !VerticalSpan(corners, x, out float bottom, out float top)) continue;
-            float depth = Math.Clamp(water.SurfaceHeight(x) - bottom, 0f, top - bottom);
+            water.SampleSurface(x, out float surface, out float surfaceSpeed);
+            float depth = Math.Clamp(surface - bottom, 0f, top - bottom);
             if (depth <= 0f) continue;
             float area = slice * depth;
             wetArea += area;
             var at = new Vector2(x, bottom + depth * 0.5f);
-            Vector2 relative = body.GetPointVelocity(at) - new Vector2(0f, water.SurfaceVelocity(x));
+            Vector2 relative = body.GetPointVelocity(at) - new Vector2(0f, surfaceSpeed);
             float wet = MathF.Min(depth / height, 1f);
             var drag = new Vector2(
                 MathF.Min(MathF.Max(LinearDrag, 0f) * wet, maxDrag) * relative.X,

@@ -11,7 +11,8 @@ namespace Broadside.Engine.Water;
 /// <summary>
 /// A level's sea: a surface of spring columns across [<see cref="Left"/>, <see cref="Right"/>] at rest at
 /// <see cref="SurfaceY"/>, moved by <see cref="Ripple"/> and an idle swell, drawn as a filled body with a vertical
-/// gradient and a foam line, with a trigger box on <see cref="TriggerLayer"/> so that projectiles report entering it.
+/// gradient and a foam line (an opaque body behind the ships, a translucent one in front of them, so hulls show
+/// under the waterline), with a trigger box on <see cref="TriggerLayer"/> so that projectiles report entering it.
 /// <see cref="Floater"/> bodies ride its moving surface. World units (about a metre), seconds.
 /// </summary>
 /// <remarks>
@@ -137,6 +138,21 @@ public sealed class Water : Renderer
     /// <summary>Colour of the lighter band that follows the surface just under the foam.</summary>
     public Color ShineColor { get; set; } = new(0.62f, 0.86f, 0.96f, 0.55f);
 
+    /// <summary>
+    /// How much of what lies behind the front of the water shows through just under the surface, 0 to 1 (default
+    /// 0.3): hulls show under the waterline and fade as they go deeper, to nothing at <see cref="GradientDepth"/>.
+    /// </summary>
+    public float Translucency { get; set; } = 0.3f;
+
+    /// <summary>
+    /// Sorting layer of the opaque body drawn behind everything that floats (default "Background", over a backdrop
+    /// drawn at a lower order): it hides whatever lies behind the sea, so the translucent front shows only what is in it.
+    /// </summary>
+    public string BackSortingLayerName { get; set; } = "Background";
+
+    /// <summary>Sorting order of the opaque back body within <see cref="BackSortingLayerName"/> (default 0).</summary>
+    public int BackSortingOrder { get; set; }
+
     /// <summary>Width of the foam line in units (default 0.08).</summary>
     public float FoamWidth { get; set; } = 0.08f;
 
@@ -180,18 +196,30 @@ public sealed class Water : Renderer
         OnSplash?.Invoke(new Vector2(worldX, SurfaceHeight(worldX)), strength);
     }
 
-    /// <summary>World y of the moving surface at <paramref name="worldX"/>; the rest height outside the span.</summary>
+    /// <summary>World y of the moving surface at <paramref name="worldX"/> as of the last physics step; the rest height outside the span.</summary>
     public float SurfaceHeight(float worldX)
     {
         if (!Contains(worldX)) return _surfaceY;
         return _surfaceY + EdgeFade(worldX) * (_columns.Height(worldX) + Swell.Displacement(worldX, _time));
     }
 
-    /// <summary>Vertical speed of the moving surface at <paramref name="worldX"/> in units per second; 0 outside the span.</summary>
+    /// <summary>Vertical speed of the moving surface at <paramref name="worldX"/> in units per second as of the last physics step; 0 outside the span.</summary>
     public float SurfaceVelocity(float worldX)
     {
-        if (!Contains(worldX)) return 0f;
-        return EdgeFade(worldX) * (_columns.Velocity(worldX) + Swell.Rate(worldX, _time));
+        SampleSurface(worldX, out _, out float velocity);
+        return velocity;
+    }
+
+    /// <summary>The surface's world y and vertical speed at <paramref name="worldX"/> together (what buoyancy reads).</summary>
+    internal void SampleSurface(float worldX, out float height, out float velocity)
+    {
+        height = _surfaceY;
+        velocity = 0f;
+        if (!Contains(worldX)) return;
+        float fade = EdgeFade(worldX);
+        Swell.Sample(worldX, _time, out float swell, out float swellRate);
+        height += fade * (_columns.Height(worldX) + swell);
+        velocity = fade * (_columns.Velocity(worldX) + swellRate);
     }
 
     /// <summary>True when <paramref name="worldX"/> lies within the span.</summary>

@@ -74,13 +74,23 @@ internal sealed class WaterColumns
                 // Damping taken implicitly: it can never reverse a column, whatever the setting.
                 velocity[i] = (velocity[i] + a * h) * keep;
             }
-            for (int i = 0; i < n; i++) height[i] = Math.Clamp(height[i] + velocity[i] * h, -maxHeight, maxHeight);
+            for (int i = 0; i < n; i++)
+            {
+                float next = height[i] + velocity[i] * h;
+                // A dying ripple would end in a cycle of subnormal floats, slow to compute; a calm column is at rest.
+                if (MathF.Abs(next) < 1e-6f && MathF.Abs(velocity[i]) < 1e-5f)
+                {
+                    next = 0f;
+                    velocity[i] = 0f;
+                }
+                height[i] = Math.Clamp(next, -maxHeight, maxHeight);
+            }
         }
     }
 
     /// <summary>
     /// Adds <paramref name="velocity"/> (units per second) to the columns within <paramref name="width"/> around
-    /// <paramref name="x"/> (the middle half of the span gets all of it, the outer quarters fade it out; the column
+    /// <paramref name="x"/> (the middle half of the span gets all of it, the outer quarters fade it out smoothly; the column
     /// nearest to <paramref name="x"/> always gets all of it) and the opposite push, spread over one more width on
     /// each side, to the water around them. Returns false when no column lies in reach.
     /// </summary>
@@ -123,7 +133,7 @@ internal sealed class WaterColumns
         float d = MathF.Abs(X(i) - x);
         if (i == nearest || d <= half) return (i == nearest ? 1f : Taper(d, half), true);
         float t = (d - half) / ring;
-        return (t >= 1f ? 0f : MathF.Sin(MathF.PI * t), false);
+        return (t >= 1f ? 0f : 4f * t * (1f - t), false);
     }
 
     /// <summary>Displacement at world x, between the two nearest columns; the end columns' own outside the row.</summary>
@@ -157,6 +167,6 @@ internal sealed class WaterColumns
         float inner = half * 0.5f;
         if (distance <= inner) return 1f;
         float t = (distance - inner) / MathF.Max(half - inner, 1e-6f);
-        return t >= 1f ? 0f : 0.5f + 0.5f * MathF.Cos(MathF.PI * t);
+        return t >= 1f ? 0f : 1f - t * t * (3f - 2f * t);
     }
 }

@@ -19,24 +19,24 @@ internal sealed class WaterSplash
     public WaterSplash(Transform water, string sortingLayer, int sortingOrder)
     {
         Particles = Create("Splash Droplets", water, sortingLayer, sortingOrder + 1, MaxDroplets);
-        Particles.StartLifetime = new FloatRange(0.45f, 0.9f);
-        Particles.StartSize = new FloatRange(0.07f, 0.16f);
-        Particles.StartColor = Color.White;
-        Particles.StartColorAlternative = Color.FromHex("#BFE6F7");
-        Particles.EndColor = Color.White.WithAlpha(0.2f);
-        Particles.EndSizeMultiplier = 0.6f;
+        Particles.StartLifetime = new FloatRange(0.55f, 1.05f);
+        Particles.StartSize = new FloatRange(0.09f, 0.21f);
+        // Light blue to white: droplets must read against a pale sky as well as against the sea.
+        Particles.StartColor = Color.FromHex("#8FD0F2");
+        Particles.StartColorAlternative = Color.White;
+        Particles.EndColor = Color.White.WithAlpha(0.35f);
+        Particles.EndSizeMultiplier = 0.65f;
         Particles.GravityModifier = 1f;
-        Particles.ConeAngle = 28f;
+        Particles.ConeAngle = 22f;
 
         _foam = Create("Splash Foam", water, sortingLayer, sortingOrder, MaxFoam);
-        _foam.StartLifetime = new FloatRange(0.35f, 0.6f);
-        _foam.StartSize = new FloatRange(0.22f, 0.42f);
-        _foam.StartColor = Color.White.WithAlpha(0.9f);
+        _foam.StartLifetime = new FloatRange(0.5f, 0.85f);
+        _foam.StartSize = new FloatRange(0.25f, 0.5f);
+        _foam.StartColor = Color.White.WithAlpha(0.95f);
         _foam.EndColor = Color.White.WithAlpha(0f);
-        _foam.EndSizeMultiplier = 1.7f;
-        _foam.GravityModifier = 0.25f;
-        _foam.Drag = 2f;
-        _foam.ConeAngle = 70f;
+        _foam.EndSizeMultiplier = 1.6f;
+        _foam.Drag = 3f;
+        _foam.ConeAngle = 80f;
     }
 
     /// <summary>The droplets, the main part of a splash.</summary>
@@ -47,10 +47,10 @@ internal sealed class WaterSplash
     {
         float span = Math.Clamp(width, 0.3f, 4f);
         int points = Math.Clamp((int)MathF.Ceiling(span / 0.35f), 1, 10);
-        int droplets = Math.Clamp((int)MathF.Round(5f + strength * span * 5f), 6, 60);
-        float speed = Math.Clamp(1.6f + strength * 0.9f, 1.8f, 7.5f);
-        Particles.StartSpeed = new FloatRange(speed * 0.55f, speed);
-        _foam.StartSpeed = new FloatRange(0.4f, 0.4f + speed * 0.2f);
+        int droplets = Math.Clamp((int)MathF.Round(8f + strength * span * 7f), 8, 80);
+        float speed = Math.Clamp(2f + strength * 1.2f, 2.5f, 9f);
+        Particles.StartSpeed = new FloatRange(speed * 0.45f, speed);
+        _foam.StartSpeed = new FloatRange(0.3f, 0.3f + speed * 0.15f);
         for (int i = 0; i < points; i++)
         {
             float px = points == 1 ? x : x - span * 0.5f + span * i / (points - 1);

@@ -18,18 +18,22 @@ internal readonly record struct WaterSwell(float Height, float Length, float Per
     /// <summary>Displacement in world units at world x and time t in seconds.</summary>
     public float Displacement(float x, float t)
     {
-        if (!IsActive) return 0f;
-        (float k, float w) = LongWave;
-        return Height * (MathF.Sin(k * x - w * t) + ShortHeight * MathF.Sin(k / ShortLength * x + w / ShortPeriod * t + ShortPhase));
+        Sample(x, t, out float height, out _);
+        return height;
     }
 
-    /// <summary>Vertical speed of the surface in units per second at world x and time t.</summary>
-    public float Rate(float x, float t)
+    /// <summary>Displacement in units and vertical speed in units per second at world x and time t in seconds.</summary>
+    public void Sample(float x, float t, out float height, out float rate)
     {
-        if (!IsActive) return 0f;
+        height = 0f;
+        rate = 0f;
+        if (!IsActive) return;
         (float k, float w) = LongWave;
         float shortW = w / ShortPeriod;
-        return Height * (-w * MathF.Cos(k * x - w * t) + ShortHeight * shortW * MathF.Cos(k / ShortLength * x + shortW * t + ShortPhase));
+        (float longSin, float longCos) = MathF.SinCos(k * x - w * t);
+        (float shortSin, float shortCos) = MathF.SinCos(k / ShortLength * x + shortW * t + ShortPhase);
+        height = Height * (longSin + ShortHeight * shortSin);
+        rate = Height * (-w * longCos + ShortHeight * shortW * shortCos);
     }
 
     private bool IsActive => Height != 0f && Length > 0f && Period > 0f;
