@@ -39,6 +39,8 @@ public sealed class BattleTests : IDisposable
     private void Fire(Unit ship, string ammo, Vector2 velocity)
     {
         UnitAttack attack = ship.Get<UnitAttack>()!;
+        // Aimed by hand: the player's drag aim would hand the guns its own velocity every frame.
+        ship.Get<UnitAim>()?.Enabled = false;
         attack.SetBullet(BattleScenarios.Ammo(ammo));
         attack.SetVelocity(velocity);
         _game.Frames(20);

@@ -153,10 +153,15 @@ public sealed class BattleLab : Behaviour
     {
         UnitAttack? attack = unit.Get<UnitAttack>();
         if (attack is null || unit.Get<UnitHealth>() is { IsDied: true }) yield break;
+        // Aimed by hand: the drag aim leaves the guns alone until the salvo is out.
+        UnitAim? aim = unit.Get<UnitAim>();
+        if (aim is not null) aim.Enabled = false;
         attack.SetBullet(BattleScenarios.Ammo(ammoKey));
         attack.SetVelocity(velocity);
         yield return new WaitForSeconds(AimTime);
         if (unit.IsAlive()) attack.DoShot(velocity, withRecoil: true);
+        while (attack.IsAlive() && attack.IsFiring) yield return null;
+        if (aim.IsAlive()) aim!.Enabled = true;
     }
 
     private static void Label(Unit unit)
