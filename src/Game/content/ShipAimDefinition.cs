@@ -8,11 +8,14 @@ namespace Broadside.Game.Content;
 /// </summary>
 public sealed record ShipAimDefinition
 {
-    /// <summary>Lower corner of the aim velocity's box (each component); also where the aim starts.</summary>
-    public Vector2 MinVelocity { get; init; } = new(0.6f, 0.6f);
+    /// <summary>
+    /// Lower corner of the aim velocity's box (each component); also where the aim starts. Its shortest shot (this
+    /// corner, about 7 units) and its flattest (high x, low y, about 22°) clear the ship's own hull from every gun.
+    /// </summary>
+    public Vector2 MinVelocity { get; init; } = new(1.5f, 1.8f);
 
-    /// <summary>Upper corner of the aim velocity's box.</summary>
-    public Vector2 MaxVelocity { get; init; } = new(6f, 6f);
+    /// <summary>Upper corner of the aim velocity's box: about 50 units at 45°.</summary>
+    public Vector2 MaxVelocity { get; init; } = new(4.5f, 4.5f);
 
     /// <summary>Launch force per unit of aim velocity, newtons over one physics step (see the shell's mass).</summary>
     public float ForceMultiplier { get; init; } = 5f;

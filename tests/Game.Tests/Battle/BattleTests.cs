@@ -120,7 +120,7 @@ public sealed class BattleTests : IDisposable
                 Fire(_player, ammo.Key, BattleScenarios.VelocityTo(Muzzle(_player), new Vector2(target.Transform.Position.X, 0.3f)));
                 _game.Frames(60);
             }
-            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, new Vector2(-270, 285));
+            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, BattleLab.EnemyVelocity);
             _game.Frames(120);
         }
 

@@ -17,10 +17,10 @@ namespace Broadside.Game.Content.BattleLab;
 public sealed class BattleLab : Behaviour
 {
     /// <summary>The player's fixed launch velocity, a force vector: about 15.7 m/s at 46° (lands by the frigate).</summary>
-    public static readonly Vector2 PlayerVelocity = new(270f, 285f);
+    public static readonly Vector2 PlayerVelocity = new(15.2f, 16.05f);
 
     /// <summary>The enemies' fixed launch velocity, mirrored.</summary>
-    public static readonly Vector2 EnemyVelocity = new(-270f, 285f);
+    public static readonly Vector2 EnemyVelocity = new(-15.2f, 16.05f);
 
     /// <summary>Seconds the guns are given to turn onto a new aim before they fire.</summary>
     public const float AimTime = 0.3f;

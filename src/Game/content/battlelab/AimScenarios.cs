@@ -1,0 +1,44 @@
+using System.Numerics;
+using Broadside.Engine.Scenes;
+using Broadside.Game.Content.Navy;
+
+namespace Broadside.Game.Content.BattleLab;
+
+/// <summary>
+/// The set-ups of the aim tests, the aim benchmark and the lab's aim: open water on which a shell can only land in
+/// the sea or on a ship, and the lab's island level. Call them while a host runs with the battle services.
+/// </summary>
+public static class AimScenarios
+{
+    /// <summary>A wide sea with no island: the player's ship on the left, room for enemies on the right.</summary>
+    public static LevelDefinition OpenSea { get; } = new()
+    {
+        Key = "open-sea",
+        WaterLeft = -50f,
+        WaterRight = 50f,
+        WaterDepth = 12f,
+        WaterColumns = 300,
+        PlayerSpawn = new Vector2(-22f, 0f),
+    };
+
+    /// <summary>The level of <paramref name="layout"/> with a tracker of every shell and the player's ship at its spawn.</summary>
+    public static (BattleLevel Level, ShotTracker Shots, Unit Player) PlayerOn(LevelDefinition layout, string ship = Fleet.DefaultShip)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        BattleLevel level = BattleScenarios.Level(layout);
+        ShotTracker shots = new GameObject("Shot Tracker", level.Root).AddComponent<ShotTracker>();
+        shots.Follow(level.Bullets);
+        Unit player = BattleScenarios.Ship(level, ship, layout.PlayerSpawn);
+        return (level, shots, player);
+    }
+
+    /// <summary>Sets the aim velocity of <paramref name="aim"/> to <paramref name="velocity"/> as a drag would leave it (clamped into its box).</summary>
+    public static Vector2 SetAim(UnitAim aim, Vector2 velocity)
+    {
+        ArgumentNullException.ThrowIfNull(aim);
+        aim.AddVelocity(Vector2.Zero, out Vector2 current);
+        float perPixel = aim._inputMultiplier * Broadside.Engine.Timing.Time.FrameDeltaTime;
+        aim.AddVelocity((velocity - current) / perPixel, out Vector2 corrected);
+        return corrected;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Broadside.Game.Content;
+using Broadside.Game.Content.BattleLab;
+using Broadside.Game.Content.Munitions;
+using Broadside.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Broadside.Game.Tests.Units;
+
+/// <summary>
+/// The player's preview against real shells, headless through the real physics, water and ship: the aim is set,
+/// the gun given a second to turn, the shown points taken and the first gun's shell (the preview starts at its
+/// muzzle) followed until it splashes. The table goes to the test output.
+/// </summary>
+public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
+{
+    // From the lower corner of the box to its upper one: lobs, flat skims, steep arcs.
+    private static readonly Vector2[] AimVelocities =
+    [
+        new(1.5f, 1.8f), new(2.5f, 1.8f), new(4.5f, 1.8f), new(4f, 2.5f), new(2.5f, 2.5f),
+        new(3.5f, 3.5f), new(2f, 3.5f), new(1.5f, 4.5f), new(3f, 4.5f), new(4.5f, 4.5f),
+    ];
+
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_real_shell_passes_within_0_15_units_of_every_shown_preview_point()
+    {
+        GameLayers.Define();
+        BattleScenarios.Services();
+        (BattleLevel _, ShotTracker shots, Unit player) = AimScenarios.PlayerOn(AimScenarios.OpenSea);
+        UnitAim aim = player.Get<UnitAim>()!;
+        UnitAttack attack = player.Get<UnitAttack>()!;
+        attack.SetBullet(BattleScenarios.Ammo(Arsenal.Standard));
+        _game.Frames(120);
+
+        output.WriteLine("| aim velocity | launch speed m/s | range | worst of the 10 shown points | worst of the whole simulated arc |");
+        output.WriteLine("|---|---|---|---|---|");
+        foreach (Vector2 velocity in AimVelocities)
+        {
+            AimScenarios.SetAim(aim, velocity);
+            _game.Frames(60);
+            Vector3[] path = [.. aim.SimulatedPath];
+            int shown = aim.ShownCount;
+            TrackedShot shot = Fire(attack, aim, shots);
+
+            float worstShown = path[..shown].Max(p => shot.DistanceTo(new Vector2(p.X, p.Y)));
+            // The arc's last point is the first one found inside the sea: up to a step of travel past the splash.
+            float worstArc = path[..^1].Max(p => shot.DistanceTo(new Vector2(p.X, p.Y)));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| ({velocity.X:0.0}, {velocity.Y:0.0}) | {Speed(aim, velocity):0.0} | {shot.Landing!.Value.X - path[0].X:0.0} | {worstShown:0.000} | {worstArc:0.000} |"));
+            Assert.True(shown == 10 && shown < path.Length, $"{velocity}: the arc ends within the shown points");
+            Assert.True(worstShown <= 0.15f, $"{velocity}: a shown point lies {worstShown} from the flight");
+        }
+    }
+
+    private static float Speed(UnitAim aim, Vector2 velocity) => (aim._forceMultiplier * velocity).Length() * Broadside.Engine.Timing.Time.FixedDeltaTime / ProjectileTemplates.ShellMass;
+
+    private TrackedShot Fire(UnitAttack attack, UnitAim aim, ShotTracker shots)
+    {
+        int before = shots.Shots.Count;
+        attack.DoShot(aim.Velocity, withRecoil: true);
+        for (int i = 0; i < 8 * 60 && (shots.Shots.Count == before || shots.Shots[before].Landing is null); i++) _game.Frames(1);
+        // The first gun fires first, and the preview starts at its muzzle.
+        return shots.Shots[before];
+    }
+}
