@@ -81,8 +81,14 @@ public sealed class EnemyAim : BaseUnitComponent
                 ? new Vector2(_lastVelocity.X - r, _lastVelocity.Y + 0.5f * r)
                 : new Vector2(_lastVelocity.X + r, _lastVelocity.Y - r);
         }
+        _lastHitPos = Predict(_lastVelocity);
+    }
+
+    /// <summary>Where a shot of <paramref name="velocity"/> is predicted to land: on a collider, or at the start when nothing ends its path.</summary>
+    internal Vector3 Predict(Vector2 velocity)
+    {
         Vector3 start = _aimStartPoint is not null ? _aimStartPoint.Position : Unit.CachedTransform.Position;
-        _lastHitPos = SimulateAimTrajectory(start, _lastVelocity);
+        return SimulateAimTrajectory(start, velocity);
     }
 
     private Vector3 SimulateAimTrajectory(Vector3 startPosition, Vector2 velocity)

@@ -17,7 +17,7 @@ public static class AimScenarios
         WaterLeft = -50f,
         WaterRight = 50f,
         WaterDepth = 12f,
-        WaterColumns = 300,
+        WaterColumns = 160,
         PlayerSpawn = new Vector2(-22f, 0f),
     };
 
