@@ -76,13 +76,18 @@ public sealed class EnemyAim : BaseUnitComponent
         }
         else
         {
-            float r = RandomSource.Range(0f, _aimRandom);
-            _lastVelocity = _lastHitPos.X > target.Position.X
-                ? new Vector2(_lastVelocity.X - r, _lastVelocity.Y + 0.5f * r)
-                : new Vector2(_lastVelocity.X + r, _lastVelocity.Y - r);
+            _lastVelocity = Correct(_lastVelocity, _lastHitPos.X, target.Position.X, RandomSource.Range(0f, _aimRandom));
         }
         _lastHitPos = Predict(_lastVelocity);
     }
+
+    /// <summary>
+    /// The next velocity after a shot predicted to land at <paramref name="lastHitX"/>: beyond the target's x it fell
+    /// short, so further and higher (x − r, y + r/2); else shorter and lower (x + r, y − r).
+    /// </summary>
+    internal static Vector2 Correct(Vector2 velocity, float lastHitX, float targetX, float r) => lastHitX > targetX
+        ? new Vector2(velocity.X - r, velocity.Y + 0.5f * r)
+        : new Vector2(velocity.X + r, velocity.Y - r);
 
     /// <summary>Where a shot of <paramref name="velocity"/> is predicted to land: on a collider, or at the start when nothing ends its path.</summary>
     internal Vector3 Predict(Vector2 velocity)

@@ -152,10 +152,15 @@ public sealed class UnitAim : BaseUnitComponent, IManaged
         _unitAttack?.SetVelocity(_forceMultiplier * _lastVelocity);
     }
 
-    // Below the minimum gives the minimum, else above the maximum the maximum: a minimum above its maximum wins.
     private static Vector2 Clamp(Vector2 v, Vector2 min, Vector2 max) => new(Clamp(v.X, min.X, max.X), Clamp(v.Y, min.Y, max.Y));
 
-    private static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+    // Above the maximum gives the maximum, then below the minimum the minimum, so a minimum above its maximum always
+    // wins (testing the minimum first would hand a value above both the maximum).
+    private static float Clamp(float v, float min, float max)
+    {
+        float under = v > max ? max : v;
+        return under < min ? min : under;
+    }
 
     private void SimulateAimTrajectory(Vector3 startPosition, Vector2 direction, float force)
     {

@@ -26,8 +26,11 @@ public sealed class UnitMovement : BaseUnitComponent, IManaged
     private Vector2 _velocity;
     private float _currentFuel;
 
-    /// <summary>The tank's fill fraction, 0 to 1; 0 for a tank that holds nothing.</summary>
-    public float FuelValue => _startFuel > 0f ? _currentFuel / _startFuel : 0f;
+    /// <summary>
+    /// The tank's fill fraction, 0 to 1: 0 for a tank that holds nothing (not NaN), and 0, not below, once the last
+    /// frame of thrust overdrew it.
+    /// </summary>
+    public float FuelValue => _startFuel > 0f && _currentFuel > 0f ? _currentFuel / _startFuel : 0f;
 
     public bool IsStationary => _isStationary;
 
