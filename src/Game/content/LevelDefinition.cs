@@ -32,6 +32,9 @@ public sealed record LevelDefinition
     /// <summary>Where enemies float, with the key of the ship at each.</summary>
     public IReadOnlyList<(Vector2 Position, string ShipKey)> EnemySpawns { get; init; } = [];
 
+    /// <summary>The ammunition keys the level's enemies may carry, one drawn per enemy.</summary>
+    public IReadOnlyList<string> EnemyAmmo { get; init; } = ["ammo_m546"];
+
     /// <summary>Throws <see cref="ContentException"/> naming the entry and the field at the first broken rule.</summary>
     public void Validate()
     {
@@ -45,8 +48,31 @@ public sealed record LevelDefinition
         {
             ContentException.Check(InSea(EnemySpawns[i].Position), entry, $"{nameof(EnemySpawns)}[{i}]", "must lie over the sea");
             ContentException.Check(!string.IsNullOrWhiteSpace(EnemySpawns[i].ShipKey), entry, $"{nameof(EnemySpawns)}[{i}]", "must name a ship");
+            // The enemies' aim takes a landing at a greater x than its target as short: they stand right of the player.
+            ContentException.Check(EnemySpawns[i].Position.X > PlayerSpawn.X, entry, $"{nameof(EnemySpawns)}[{i}]", "must lie to the right of the player");
         }
-        foreach (IslandDefinition island in Islands) island.Validate(entry);
+        ContentException.Check(EnemySpawns.Count == 0 || EnemyAmmo.Count > 0, entry, nameof(EnemyAmmo), "must name at least one ammunition");
+        foreach (IslandDefinition island in Islands)
+        {
+            island.Validate(entry);
+            // The sea's trigger spans the level: a path that comes down anywhere over the level lands on something.
+            ContentException.Check(island.Outline.All(InSea), entry, $"island \"{island.Name}\"", "must lie within the sea's span");
+        }
+    }
+
+    /// <summary>
+    /// Throws <see cref="ContentException"/> naming the key when a spawn's ship or an enemy ammunition is not among
+    /// <paramref name="ships"/> or <paramref name="ammo"/> (the registered keys).
+    /// </summary>
+    public void CheckKeys(IReadOnlyCollection<string> ships, IReadOnlyCollection<string> ammo)
+    {
+        ArgumentNullException.ThrowIfNull(ships);
+        ArgumentNullException.ThrowIfNull(ammo);
+        string entry = $"Level \"{Key}\"";
+        for (int i = 0; i < EnemySpawns.Count; i++)
+            ContentException.Check(ships.Contains(EnemySpawns[i].ShipKey), entry, $"{nameof(EnemySpawns)}[{i}]", $"names no ship (\"{EnemySpawns[i].ShipKey}\")");
+        for (int i = 0; i < EnemyAmmo.Count; i++)
+            ContentException.Check(ammo.Contains(EnemyAmmo[i]), entry, $"{nameof(EnemyAmmo)}[{i}]", $"names no ammunition (\"{EnemyAmmo[i]}\")");
     }
 
     private bool InSea(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X > WaterLeft && p.X < WaterRight;

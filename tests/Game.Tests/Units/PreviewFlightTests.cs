@@ -57,6 +57,38 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void No_gun_of_any_player_ship_hits_its_own_hull_from_the_corners_of_its_aim_box()
+    {
+        GameLayers.Define();
+        BattleScenarios.Services();
+        BattleLevel level = BattleScenarios.Level(AimScenarios.OpenSea);
+        var hits = new List<(ProjectileBullet Shell, Broadside.Engine.Scenes.GameObject? Hit)>();
+        level.Bullets.OnPlayerBulletHit += (b, _, hit, _, _) => hits.Add((b, hit));
+        foreach (ShipDefinition ship in Broadside.Game.Content.Navy.Fleet.PlayerShips)
+        {
+            Unit unit = BattleScenarios.Ship(level, ship.Key, AimScenarios.OpenSea.PlayerSpawn);
+            UnitAim aim = unit.Get<UnitAim>()!;
+            UnitAttack attack = unit.Get<UnitAttack>()!;
+            attack.SetBullet(BattleScenarios.Ammo(Arsenal.Standard));
+            _game.Frames(60);
+            // The shortest shot, the steepest, and the flattest three times, so the hull rolls a different way each time.
+            var flattest = new Vector2(ship.Aim.MaxVelocity.X, ship.Aim.MinVelocity.Y);
+            foreach (Vector2 corner in new[] { ship.Aim.MinVelocity, new(ship.Aim.MinVelocity.X, ship.Aim.MaxVelocity.Y), flattest, flattest, flattest })
+            {
+                AimScenarios.SetAim(aim, corner);
+                _game.Frames(40);
+                attack.DoShot(aim.Velocity, withRecoil: true);
+                _game.Frames(37);
+            }
+            _game.Frames(150);
+            Assert.DoesNotContain(hits, h => h.Hit == unit.GameObject);
+            Broadside.Engine.Scenes.GameObject.Destroy(unit.GameObject);
+            _game.Frames(1);
+        }
+        Assert.True(hits.Count >= 40, $"only {hits.Count} shells landed");
+    }
+
     private static float Speed(UnitAim aim, Vector2 velocity) => (aim._forceMultiplier * velocity).Length() * Broadside.Engine.Timing.Time.FixedDeltaTime / ProjectileTemplates.ShellMass;
 
     private TrackedShot Fire(UnitAttack attack, UnitAim aim, ShotTracker shots)

@@ -9,7 +9,7 @@ namespace Broadside.Game.Content.BattleLab;
 /// </summary>
 public static class FleetScenarios
 {
-    /// <summary>Adds the systems to <paramref name="level"/>; enemies carry a shell drawn from <paramref name="bullets"/>.</summary>
+    /// <summary>Adds the systems to <paramref name="level"/>; enemies carry a shell drawn from <paramref name="bullets"/>, or the layout's list.</summary>
     public static (PlayerUnitsSystem Player, EnemyUnitsSystem Enemies) UnitSystems(BattleLevel level, LevelDefinition layout, params string[] bullets)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -19,7 +19,7 @@ public static class FleetScenarios
         PlayerUnitsSystem player = new GameObject("Player Units", level.Root).AddComponent(new PlayerUnitsSystem { _spawnPoint = spawn });
         EnemyUnitsSystem enemies = new GameObject("Enemy Units", level.Root).AddComponent(new EnemyUnitsSystem
         {
-            _bullets = bullets.Length > 0 ? bullets : [Munitions.Arsenal.Standard],
+            _bullets = bullets.Length > 0 ? bullets : [.. layout.EnemyAmmo],
             _spawnPoints = [.. layout.EnemySpawns.Select((s, i) => SpawnPoint(level, s.Position, s.ShipKey, i))],
         });
         level.Container._playerUnitsSystem = player;

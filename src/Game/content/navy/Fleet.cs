@@ -19,7 +19,8 @@ public static class Fleet
     public static IReadOnlyList<ShipDefinition> PlayerShips { get; } =
     [
         Player(DefaultShip, "Mrin-5 Patrol", health: 100, price: 0, mass: 1.2f),
-        Player("ship_1", "Kestrel", health: 115, price: 600, mass: 1.2f),
+        // Its gun sits behind a tall bow: the flattest shot is 34°, not 22°, so it clears the stem as the hull rolls.
+        Player("ship_1", "Kestrel", health: 115, price: 600, mass: 1.2f) with { Aim = new ShipAimDefinition { MinVelocity = new(1.5f, 3f) } },
         Player("ship_2", "Osprey", health: 130, price: 1100, mass: 1.25f),
         Player("ship_3", "Marlin", health: 150, price: 1800, mass: 1.3f),
         Player("ship_4", "Barracuda", health: 170, price: 2800, mass: 1.3f),
