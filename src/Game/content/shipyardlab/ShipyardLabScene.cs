@@ -26,6 +26,9 @@ public static class ShipyardLabScene
     /// <summary>How much larger than in battle the shells are shown.</summary>
     public const float ShellScale = 3f;
 
+    /// <summary>Half the view's height, world units: the whole yard at about the battle's scale.</summary>
+    public const float CameraSize = 8.5f;
+
     private const float Gap = 1.3f;
 
     /// <summary>Builds the shipyard into <paramref name="scene"/>.</summary>
@@ -33,7 +36,7 @@ public static class ShipyardLabScene
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 8.5f;
+        camera.OrthographicSize = CameraSize;
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Backdrop>().SeaLevel = Lanes[0];
 
@@ -54,27 +57,37 @@ public static class ShipyardLabScene
         (lab.iconStrip, lab.iconSheet, lab.playerIcons) = ShipyardIcons.Build(root);
     }
 
-    // The ships of one lane, centred on x = 0 with a gap between hulls.
+    /// <summary>The world x of each ship's origin when <paramref name="looks"/> share a lane: centred on x = 0, a gap between hulls.</summary>
+    public static float[] Berths(IReadOnlyList<ShipLook> looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        float x = -(looks.Sum(l => l.Length) + Gap * (looks.Count - 1)) * 0.5f;
+        var middles = new float[looks.Count];
+        for (int i = 0; i < middles.Length; i++)
+        {
+            middles[i] = x - looks[i].Hull.MinX;
+            x += looks[i].Length + Gap;
+        }
+        return middles;
+    }
+
     private static List<ShipyardBerth> Lane(ShipLook[] looks, float waterline)
     {
-        float width = looks.Sum(l => l.Length) + Gap * (looks.Length - 1);
-        float x = -width * 0.5f;
+        float[] middles = Berths(looks);
         var berths = new List<ShipyardBerth>();
-        foreach (ShipLook look in looks)
+        for (int i = 0; i < looks.Length; i++)
         {
-            float middle = x - look.Hull.MinX;
-            var anchor = new GameObject($"{look.Id} berth").Transform;
-            anchor.Position = new Vector3(middle, waterline, 0f);
-            berths.Add(new ShipyardBerth(look, anchor, ShipModel.Build(look, anchor)));
-            Label(anchor, $"{look.Name}  ({look.Id})", new Vector2(0f, -0.82f));
-            x += look.Length + Gap;
+            var anchor = new GameObject($"{looks[i].Id} berth").Transform;
+            anchor.Position = new Vector3(middles[i], waterline, 0f);
+            berths.Add(new ShipyardBerth(looks[i], anchor, ShipModel.Build(looks[i], anchor)));
+            Label(anchor, $"{looks[i].Name}  ({looks[i].Id})", new Vector2(0f, -0.82f));
         }
         return berths;
     }
 
     private static void AddShells()
     {
-        float x = -((ShellLooks.All.Count) * 2.5f) * 0.5f;
+        float x = -ShellLooks.All.Count * 2.5f * 0.5f;
         foreach (ShellLook look in ShellLooks.All)
         {
             var anchor = new GameObject($"{look.Id} stand").Transform;
