@@ -2,6 +2,7 @@ using System.Numerics;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
+using Broadside.Engine.Water;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Shells;
 using Broadside.Game.Content.Ships;
@@ -10,7 +11,7 @@ using Vex.UI;
 namespace Broadside.Game.Content.ShipyardLab;
 
 /// <summary>
-/// The "shipyard" sandbox: every ship look afloat in three lanes of sea with its name, the player's fleet in two
+/// The "shipyard" sandbox: every ship look at its waterline in three lanes of the game's sea with its name, the player's fleet in two
 /// lanes and the enemy fleet below, the shells in a row (three times their size) beside the buoy, and the icons on
 /// a canvas strip. See <see cref="ShipyardLab"/> for the keys.
 /// </summary>
@@ -38,7 +39,8 @@ public static class ShipyardLabScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Backdrop>().SeaLevel = Lanes[0];
+        Backdrop backdrop = cameraObject.AddComponent<Backdrop>();
+        backdrop.SeaLevel = Lanes[0];
 
         ShipLook[] players = [.. ShipLooks.All.Where(l => !l.Hostile)];
         ShipLook[] enemies = [.. ShipLooks.All.Where(l => l.Hostile)];
@@ -48,7 +50,7 @@ public static class ShipyardLabScene
         lab.players.AddRange(Lane(players[..4], Lanes[0]));
         lab.players.AddRange(Lane(players[4..], Lanes[1]));
         lab.enemies.AddRange(Lane(enemies, Lanes[2]));
-        new GameObject("Lanes").AddComponent<ShipyardWater>().Lanes = Lanes;
+        foreach (float lane in Lanes) AddSea(lane, backdrop);
         AddShells();
 
         Canvas canvas = Canvas.Create("Shipyard Canvas");
@@ -83,6 +85,15 @@ public static class ShipyardLabScene
             Label(anchor, $"{looks[i].Name}  ({looks[i].Id})", new Vector2(0f, -0.82f));
         }
         return berths;
+    }
+
+    // The game's own water along each lane, a strip deep, so hulls sit in the sea as they do in battle.
+    private static void AddSea(float waterline, Backdrop backdrop)
+    {
+        Water sea = WaterScenarios.Sea(-16f, 16f, waterline, depth: 0.9f, columns: 240);
+        sea.SurfaceColor = backdrop.SeaTop;
+        sea.DeepColor = backdrop.SeaDeep;
+        sea.GradientDepth = 3f;
     }
 
     private static void AddShells()
