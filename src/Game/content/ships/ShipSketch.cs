@@ -36,6 +36,20 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
 
     public ShipSketch Mast(ShipPaint paint, Vector2[] points, ShapeStyle style = ShapeStyle.Outlined) => Add(_masts, paint, points, style);
 
+    /// <summary>
+    /// A funnel at <paramref name="x"/> on <paramref name="baseY"/>, raked aft by <paramref name="rake"/>, with a band
+    /// of <paramref name="band"/> paint between the fractions <paramref name="bandFrom"/> and <paramref name="bandTo"/>
+    /// of its height (none when they meet) and a soot-black cap from <paramref name="capFrom"/> up (none at 1).
+    /// </summary>
+    public ShipSketch Funnel(float x, float baseY, float height, float width, float rake, ShipPaint paint = ShipPaint.Superstructure,
+        ShipPaint band = ShipPaint.Accent, float bandFrom = 0.55f, float bandTo = 0.68f, float capFrom = 0.85f)
+    {
+        Mast(paint, Shapes.Funnel(x, baseY, height, width, rake));
+        if (bandTo > bandFrom) Mast(band, Shapes.FunnelBand(x, baseY, height, width, rake, bandFrom, bandTo), ShapeStyle.Flat);
+        if (capFrom < 1f) Mast(ShipPaint.Outline, Shapes.FunnelBand(x, baseY, height, width, rake, capFrom, 1f), ShapeStyle.Flat);
+        return this;
+    }
+
     /// <summary>A line among the masts (rigging, stays, antennas).</summary>
     public ShipSketch Rigging(Vector2[] points, float width = 0.025f) => Line(_masts, points, width);
 
