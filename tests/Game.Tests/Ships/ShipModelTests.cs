@@ -115,6 +115,19 @@ public sealed class ShipModelTests : IDisposable
         Assert.All(parts.Renderers, r => Assert.True(r.Transform.IsChildOf(parts.Body), $"{r.GameObject.Name} does not sway with the body"));
     }
 
+    [Fact]
+    public void The_buoy_floats_at_its_waterline_in_front_of_the_ships()
+    {
+        Transform buoy = BuoyModel.Build(new GameObject("Wreck").Transform);
+        MeshRenderer renderer = buoy.GameObject.GetComponent<MeshRenderer>()!;
+        Mesh mesh = Mesh(renderer);
+        MeshAssert.CounterClockwise(mesh, Matrix4x4.Identity, "buoy");
+        Assert.InRange(mesh.Bounds.Min.Y, -0.4f, -0.1f);
+        Assert.InRange(mesh.Bounds.Max.Y, 0.7f, 1.1f);
+        Assert.Equal(ShipModel.SortingLayer, renderer.SortingLayerName);
+        Assert.True(renderer.SortingOrder > ShipModel.FittingsOrder);
+    }
+
     private static Mesh Mesh(MeshRenderer renderer) => renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, string what)
