@@ -32,6 +32,7 @@ internal static class PlayerShipLooks
             .DeckRail(-1.55f, -0.85f, 0.14f, 4)
             .DeckRail(1.1f, 1.62f, 0.12f, 3)
             .Portholes(-1.2f, 0.55f, 0.3f, 5, 0.042f)
+            .Anchor(1.22f, 0.4f, 0.2f)
             .Gun(0.95f, 0.53f, 0.15f, 0.64f, 0.08f, GunHousing.Dome, 0.2f)
             .Build();
 
@@ -99,6 +100,7 @@ internal static class PlayerShipLooks
             .Windows(0.0f, 0.32f, 1.04f, 1.15f, 3, 0.3f)
             .DeckRail(-1.95f, -1.3f, 0.12f, 4)
             .Portholes(-1.5f, 1.3f, 0.3f, 8, 0.038f)
+            .Anchor(1.62f, 0.5f, 0.2f)
             .Gun(1.0f, 0.61f, 0.15f, 0.62f, 0.075f, GunHousing.Turret, 0.2f)
             .Gun(-1.55f, 0.47f, 0.15f, 0.56f, 0.075f, GunHousing.Turret, 0.2f, 28f)
             .Build();
@@ -124,6 +126,7 @@ internal static class PlayerShipLooks
             .Block(ShipPaint.Superstructure, HalfDisc(new Vector2(-0.02f, 1.36f), 0.12f, 8))
             .DeckRail(-2.2f, -1.95f, 0.12f, 2)
             .Portholes(-1.7f, 1.5f, 0.34f, 9, 0.04f)
+            .Anchor(1.86f, 0.52f, 0.22f)
             .Gun(1.5f, 0.62f, 0.17f, 0.7f, 0.085f, GunHousing.Turret, 0.24f)
             .Gun(0.86f, 0.82f, 0.17f, 0.7f, 0.085f, GunHousing.Turret, 0.24f, 16f)
             .Gun(-1.6f, 0.55f, 0.17f, 0.62f, 0.085f, GunHousing.Turret, 0.24f, 28f)
@@ -202,6 +205,7 @@ internal static class PlayerShipLooks
             .Windows(0.02f, 0.28f, 1.74f, 1.84f, 2, 0.3f)
             .DeckRail(-2.4f, -2.15f, 0.12f, 2)
             .Portholes(-2.0f, 1.7f, 0.36f, 11, 0.04f)
+            .Anchor(2.1f, 0.56f, 0.24f)
             .Gun(1.62f, 0.64f, 0.2f, 0.88f, 0.12f, GunHousing.Heavy, 0.3f)
             .Gun(0.86f, 0.94f, 0.2f, 0.84f, 0.12f, GunHousing.Heavy, 0.28f, 16f)
             .Gun(-1.95f, 0.57f, 0.2f, 0.78f, 0.12f, GunHousing.Heavy, 0.3f, 28f)
