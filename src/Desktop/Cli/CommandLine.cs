@@ -2,6 +2,7 @@ using System.Globalization;
 using Broadside.Desktop.Diagnostics;
 using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
+using Broadside.Game.Content.BattleLab;
 using Broadside.Game.Content.Gallery;
 using Broadside.Game.Content.ShipyardLab;
 using Broadside.Game.Content.TerrainLab;
@@ -22,6 +23,7 @@ internal static class CommandLine
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
         (ShipyardLabScene.SceneName, "every ship and shell drawn in code, their icons and skins"),
+        (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
     ];
 
