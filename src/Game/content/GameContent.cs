@@ -19,6 +19,12 @@ public static class GameContent
         },
     };
 
+    /// <summary>Every ship: the player's, in carousel order, then the enemies, weakest first.</summary>
+    public static IReadOnlyList<ShipDefinition> Ships { get; } = [.. Fleet.Fleet.PlayerShips, .. Fleet.Fleet.EnemyShips];
+
+    /// <summary>The ammunition the player fires and buys, in the order the loadout cycles through it.</summary>
+    public static IReadOnlyList<AmmoDefinition> Ammo => Arsenal.Arsenal.Ammo;
+
     /// <summary>Ship templates; the fleet arrives with the units.</summary>
     public static EntityTemplate[] Units => [];
 
