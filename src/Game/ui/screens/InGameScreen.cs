@@ -4,6 +4,7 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Broadside.Engine.UI;
+using Broadside.Game.Content.Shells;
 using Vex;
 using Vex.UI;
 
@@ -25,7 +26,7 @@ public sealed class InGameScreen : UIController
     internal MoneyBlock? _money;
     internal GameObject? _tutorContainer;
     internal SpriteWithKey[] _weaponsIcons = [];
-    internal Image? _ammoIcon;
+    internal AmmoIcon? _ammoIcon;
     internal Text? _ammoNameText;
     internal Text? _ammoText;
     internal GameObject? _changeWeaponContainer;
@@ -81,7 +82,7 @@ public sealed class InGameScreen : UIController
         foreach (SpriteWithKey entry in _weaponsIcons)
         {
             if (!string.Equals(entry.key, icon, StringComparison.Ordinal)) continue;
-            if (_ammoIcon is not null) _ammoIcon.Sprite = entry.sprite;
+            if (_ammoIcon is not null) _ammoIcon.Look = entry.sprite;
             break;
         }
         if (_ammoNameText is not null) _ammoNameText.Value = AmmoName(icon);

@@ -1,4 +1,4 @@
-using Broadside.Engine.Rendering;
+using Broadside.Game.Content.Shells;
 
-/// <summary>The icon of one ammunition type, by its universal key.</summary>
-public sealed record SpriteWithKey(string key, Sprite? sprite);
+/// <summary>The icon of one ammunition type by its universal key: the shell's look, which an ammunition icon draws.</summary>
+public sealed record SpriteWithKey(string key, ShellLook? sprite);
