@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Broadside.Game.Content.Ships;
+
+/// <summary>A builder for authoring a <see cref="ShipLook"/> part by part, back to front within each list.</summary>
+internal sealed class ShipSketch(string id, string name, ShipPalette palette)
+{
+    private readonly List<ShipShape> _masts = [];
+    private readonly List<ShipShape> _superstructure = [];
+    private readonly List<ShipShape> _details = [];
+    private readonly List<GunMount> _guns = [];
+    private ShipHull? _hull;
+    private float _deckY;
+    private float _stripeBottom = 0.02f;
+    private float _stripeTop = 0.13f;
+
+    public bool Hostile { get; init; }
+
+    public float OutlineWidth { get; init; } = 0.05f;
+
+    /// <summary>The hull: the bottom chain from the stern's top corner to the bow's, then the deck chain's points from bow to stern.</summary>
+    public ShipSketch Hull(float deckY, Vector2[] bottom, Vector2[] deck)
+    {
+        _hull = new ShipHull(bottom, deck);
+        _deckY = deckY;
+        return this;
+    }
+
+    public ShipSketch Stripe(float bottom, float top)
+    {
+        _stripeBottom = bottom;
+        _stripeTop = top;
+        return this;
+    }
+
+    public ShipSketch Mast(ShipPaint paint, Vector2[] points, ShapeStyle style = ShapeStyle.Outlined) => Add(_masts, paint, points, style);
+
+    /// <summary>A line among the masts (rigging, stays, antennas).</summary>
+    public ShipSketch Rigging(Vector2[] points, float width = 0.025f) => Line(_masts, points, width);
+
+    public ShipSketch Block(ShipPaint paint, Vector2[] points, ShapeStyle style = ShapeStyle.Outlined) => Add(_superstructure, paint, points, style);
+
+    /// <summary>A row of <paramref name="count"/> windows between <paramref name="x0"/> and <paramref name="x1"/> on a deckhouse.</summary>
+    public ShipSketch Windows(float x0, float x1, float y0, float y1, int count, float gap = 0.4f)
+    {
+        float pitch = (x1 - x0) / count;
+        for (int i = 0; i < count; i++)
+        {
+            float a = x0 + pitch * i + pitch * gap * 0.5f, b = x0 + pitch * (i + 1) - pitch * gap * 0.5f;
+            Add(_superstructure, ShipPaint.Window, Shapes.Rounded(a, y0, b, y1, 0.02f, 2), ShapeStyle.Outlined);
+        }
+        return this;
+    }
+
+    public ShipSketch Detail(ShipPaint paint, Vector2[] points, ShapeStyle style = ShapeStyle.Outlined) => Add(_details, paint, points, style);
+
+    /// <summary>A line over the hull (railings, rubbing strakes).</summary>
+    public ShipSketch Railing(Vector2[] points, float width = 0.025f) => Line(_details, points, width);
+
+    /// <summary>A deck railing from <paramref name="x0"/> to <paramref name="x1"/>, standing <paramref name="height"/> above the hull's top edge.</summary>
+    public ShipSketch DeckRail(float x0, float x1, float height, int posts)
+    {
+        ShipHull hull = _hull ?? throw new InvalidOperationException("Sketch the hull before its railings.");
+        var top = new Vector2[posts + 1];
+        for (int i = 0; i <= posts; i++)
+        {
+            float x = x0 + (x1 - x0) * i / posts;
+            float y = hull.TopAt(x);
+            top[i] = new Vector2(x, y + height);
+            Line(_superstructure, [new Vector2(x, y), new Vector2(x, y + height)], 0.022f);
+        }
+        return Line(_superstructure, top, 0.028f);
+    }
+
+    /// <summary>A row of round portholes centred at height <paramref name="y"/>.</summary>
+    public ShipSketch Portholes(float x0, float x1, float y, int count, float radius = 0.045f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = count == 1 ? (x0 + x1) * 0.5f : x0 + (x1 - x0) * i / (count - 1);
+            Add(_details, ShipPaint.Window, Shapes.Circle(new Vector2(x, y), radius, 12), ShapeStyle.Outlined);
+        }
+        return this;
+    }
+
+    /// <summary>A row of rivet heads: dots of outline paint, too small for an outline of their own.</summary>
+    public ShipSketch Rivets(float x0, float x1, float y, int count, float radius = 0.02f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = x0 + (x1 - x0) * i / Math.Max(1, count - 1);
+            Add(_details, ShipPaint.Outline, Shapes.Circle(new Vector2(x, y), radius, 8), ShapeStyle.Flat);
+        }
+        return this;
+    }
+
+    /// <summary>A gun at <paramref name="x"/> whose housing stands on <paramref name="baseY"/> with the pivot <paramref name="pivotRise"/> above it.</summary>
+    public ShipSketch Gun(float x, float baseY, float pivotRise, float length, float width, GunHousing housing, float housingSize, float rest = 12f)
+    {
+        _guns.Add(new GunMount(new Vector2(x, baseY + pivotRise), baseY, length, width, housing, housingSize, rest));
+        return this;
+    }
+
+    public ShipLook Build() => new()
+    {
+        Id = id,
+        Name = name,
+        Hull = _hull ?? throw new InvalidOperationException($"Ship look '{id}' has no hull."),
+        DeckY = _deckY,
+        Masts = [.. _masts],
+        Superstructure = [.. _superstructure],
+        Details = [.. _details],
+        Guns = [.. _guns],
+        Palette = palette,
+        StripeBottom = _stripeBottom,
+        StripeTop = _stripeTop,
+        OutlineWidth = OutlineWidth,
+        Hostile = Hostile,
+    };
+
+    private ShipSketch Add(List<ShipShape> list, ShipPaint paint, Vector2[] points, ShapeStyle style)
+    {
+        list.Add(new ShipShape(paint, points, style));
+        return this;
+    }
+
+    private ShipSketch Line(List<ShipShape> list, Vector2[] points, float width)
+    {
+        list.Add(new ShipShape(ShipPaint.Outline, points, ShapeStyle.Line, width));
+        return this;
+    }
+}
