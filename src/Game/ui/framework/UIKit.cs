@@ -51,7 +51,7 @@ public static class UIKit
     }
 
     /// <summary>A rounded panel with a drop shadow; content added to the returned node draws over it.</summary>
-    public static RectTransform Panel(Transform parent, string name, Vector2 size, Color color, int radius = 28, bool shadow = true)
+    public static RectTransform Panel(Transform? parent, string name, Vector2 size, Color color, int radius = 28, bool shadow = true)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = size;
@@ -86,7 +86,7 @@ public static class UIKit
     }
 
     /// <summary>A picture of <paramref name="size"/> that lets the pointer through.</summary>
-    public static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size, Color? color = null)
+    public static Image Icon(Transform? parent, string name, Sprite sprite, Vector2 size, Color? color = null)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = size;
