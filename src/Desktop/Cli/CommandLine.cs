@@ -14,6 +14,9 @@ internal static class CommandLine
           --seed N            seed of the run's random numbers (default: taken from the clock and logged)
           --screenshot FILE   write the last frame to FILE as PNG before quitting (needs a window)
           --scene NAME        start the scene NAME instead of the game
+          --window WxH        open the window at W by H pixels (default 1280x720)
+          --dev               developer mode: the debugging keys and buttons (skip a level, free ship
+                              and ammunition changes) that a player's game hides
           --help              show this text
 
         Exit codes: 0 finished, 1 failed (no window, crash), 2 bad command line or unknown scene.
@@ -39,11 +42,11 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     return ParseResult.Help;
-                case "--headless":
-                    if (inlineValue is not null) return ParseResult.Fail("Option --headless takes no value.");
-                    options = options with { Headless = true };
+                case "--headless" or "--dev":
+                    if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
+                    options = name == "--dev" ? options with { Developer = true } : options with { Headless = true };
                     continue;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window":
                     break;
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
@@ -71,6 +74,11 @@ internal static class CommandLine
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                        return ParseResult.Fail($"--window expects a size such as 1920x1080, from {MinWindow.Width}x{MinWindow.Height} to {MaxWindow}x{MaxWindow}, not '{value}'.");
+                    options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+                    break;
                 default:
                     options = options with { Scene = value };
                     break;
@@ -80,5 +88,20 @@ internal static class CommandLine
         if (options.Headless && options.Screenshot is not null)
             return ParseResult.Fail("--screenshot needs a window: a --headless run draws no frame to capture.");
         return ParseResult.Run(options);
+    }
+
+    /// <summary>The smallest window the game lays out; the window cannot be made smaller either.</summary>
+    public static (int Width, int Height) MinWindow => (640, 360);
+
+    private const int MaxWindow = 16384;
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindow || height > MaxWindow) return null;
+        return (width, height);
     }
 }
