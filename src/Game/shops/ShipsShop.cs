@@ -140,7 +140,7 @@ public sealed class ShipsShop : Behaviour
         Prefs.SetString(Shop.SelectionKey(Shop.ShipBodyGroup), middle.key);
         _buyItem?.GameObject.SetActive(false);
         _startBattleButton?.GameObject.SetActive(true);
-        Lobby()?.SetShipName(middle.name).SetShipHP(HealthOf(middle.key));
+        Lobby()?.SetShipName(middle.name).SetShipHP(HealthOf(middle.key)).SetShipLook(middle.icon);
         OnSelectionChanged?.Invoke(middle.key);
     }
 
@@ -159,7 +159,7 @@ public sealed class ShipsShop : Behaviour
         string stored = StoredSelection();
         ShipShopItem? item = Array.Find(_availableItems, i => string.Equals(i.key, stored, StringComparison.Ordinal) && Owns(i))
             ?? Array.Find(_availableItems, Owns);
-        if (item is not null) lobby.SetShipName(item.name).SetShipHP(HealthOf(item.key));
+        if (item is not null) lobby.SetShipName(item.name).SetShipHP(HealthOf(item.key)).SetShipLook(item.icon);
     }
 
     public void LeftArrowButtonHandler() => PrevShip();

@@ -10,8 +10,8 @@ using Vex.UI;
 /// <summary>Builds the lobby's shops in the game's look from their content: the bullets shop's rows and the ships carousel.</summary>
 public static class ShopViews
 {
-    private const float RowHeight = 124f;
-    private const float RowGap = 12f;
+    private const float RowHeight = 110f;
+    private const float RowGap = 10f;
     private static readonly Color CircleColor = Color.FromHex("#DCE9FF");
 
     /// <summary>
@@ -50,16 +50,16 @@ public static class ShopViews
         ArgumentNullException.ThrowIfNull(ships);
         RectTransform root = UIKit.Node("Carousel", parent);
         root.Stretch();
-        Transform[] slots = [Slot(root, -215f, 0.85f), Slot(root, 0f, 1.15f), Slot(root, 215f, 0.85f)];
+        Transform[] slots = [Slot(root, -200f, 0.85f), Slot(root, 0f, 1.15f), Slot(root, 200f, 0.85f)];
         ShopCircle[] circles = [Circle(root, "Circle A"), Circle(root, "Circle B"), Circle(root, "Circle C")];
         ShopCircle spare = Circle(root, "Circle D");
-        Button left = Arrow(root, "Previous Ship", -350f, PointerDirection.Left, "\u2190");
-        Button right = Arrow(root, "Next Ship", 350f, PointerDirection.Right, "\u2192");
-        Text name = ScreenKit.Label(root, "Ship Name", new Spot(Anchors.Center, 0f, -140f, 700f, 60f), string.Empty, 50f, UIKit.Gold);
-        ScreenKit.Label(root, "Health Caption", new Spot(Anchors.Center, -80f, -194f, 200f, 44f), "HEALTH", 30f, UIKit.DimTextColor, TextAnchor.MiddleRight);
-        Text hp = ScreenKit.Label(root, "Ship Health", new Spot(Anchors.Center, 80f, -194f, 200f, 44f), string.Empty, 34f, UIKit.TextColor, TextAnchor.MiddleLeft);
+        Button left = Arrow(root, "Previous Ship", -330f, PointerDirection.Left, "\u2190");
+        Button right = Arrow(root, "Next Ship", 330f, PointerDirection.Right, "\u2192");
+        Text name = ScreenKit.Label(root, "Ship Name", new Spot(Anchors.Center, 0f, -100f, 700f, 60f), string.Empty, 50f, UIKit.Gold);
+        ScreenKit.Label(root, "Health Caption", new Spot(Anchors.Center, -20f, -156f, 200f, 44f), "HEALTH", 30f, UIKit.DimTextColor, TextAnchor.MiddleRight);
+        Text hp = ScreenKit.Label(root, "Ship Health", new Spot(Anchors.Center, 195f, -156f, 200f, 44f), string.Empty, 34f, UIKit.TextColor, TextAnchor.MiddleLeft);
 
-        Spot action = new(Anchors.Bottom, 0f, 190f, 380f, 120f);
+        Spot action = new(Anchors.Bottom, 0f, 176f, 380f, 120f);
         (Button buy, Text price) = PriceButton(root, "Buy Ship", action, UIKit.Green);
         Button start = ScreenKit.Button(root, "Fight", action, "FIGHT!", UIKit.Orange, fontSize: 56f, key: "ENTER");
         Button armory = ScreenKit.Button(root, "Armory", new Spot(Anchors.BottomLeft, 40f, 50f, 300f, 96f), "ARMORY", UIKit.Blue, fontSize: 38f);
@@ -89,14 +89,15 @@ public static class ShopViews
         RectTransform row = ScreenKit.Panel(parent, item.DisplayName, spot, UIKit.RowColor, 24, shadow: false);
         GameObject selected = ScreenKit.Panel(row, "Selected", new Spot(Anchors.Center, 0f, 0f, spot.Size.X + 8f, spot.Size.Y + 8f), UIKit.Gold.WithAlpha(0.35f), 28, shadow: false).GameObject;
         selected.SetActive(false);
-        RectTransform frame = ScreenKit.Panel(row, "Icon Frame", new Spot(Anchors.Left, 14f, 0f, 100f, 100f), UIKit.TrackColor, 20, shadow: false);
+        RectTransform frame = ScreenKit.Panel(row, "Icon Frame", new Spot(Anchors.Left, 12f, 0f, 92f, 92f), UIKit.TrackColor, 20, shadow: false);
         Icon(frame, item);
-        ScreenKit.Label(row, "Name", new Spot(Anchors.TopLeft, 132f, -14f, 360f, 50f), item.DisplayName.ToUpperInvariant(), 38f, UIKit.TextColor, TextAnchor.MiddleLeft);
-        Text description = ScreenKit.Label(row, "Description", new Spot(Anchors.BottomLeft, 132f, 10f, 330f, 56f), item.Description, 21f, UIKit.DimTextColor, TextAnchor.UpperLeft);
+        // The count owned sits on the icon's corner, as a badge.
+        Text quantity = ScreenKit.Label(frame, "Quantity", new Spot(Anchors.BottomRight, 8f, -10f, 90f, 40f), string.Empty, 32f, UIKit.Gold, TextAnchor.MiddleRight);
+        ScreenKit.Label(row, "Name", new Spot(Anchors.TopLeft, 122f, -10f, 380f, 48f), item.DisplayName.ToUpperInvariant(), 36f, UIKit.TextColor, TextAnchor.MiddleLeft);
+        Text description = ScreenKit.Label(row, "Description", new Spot(Anchors.BottomLeft, 122f, 8f, 390f, 50f), item.Description, 21f, UIKit.DimTextColor, TextAnchor.UpperLeft);
         description.Bold = false;
         description.OutlineWidth = 0f;
-        Text quantity = ScreenKit.Label(row, "Quantity", new Spot(Anchors.Right, -236f, 0f, 110f, 60f), string.Empty, 40f, UIKit.Gold, TextAnchor.MiddleRight);
-        (Button buy, Text price) = PriceButton(row, "Buy", new Spot(Anchors.Right, -14f, 4f, 200f, 92f), UIKit.Green);
+        (Button buy, Text price) = PriceButton(row, "Buy", new Spot(Anchors.Right, -12f, 4f, 200f, 86f), UIKit.Green);
         var entity = row.GameObject.AddComponent(new EntityData { universalKey = item.Key, entityKind = item.Kind, owner = Owner.Player });
         return row.GameObject.AddComponent(new ShopButton
         {
@@ -137,7 +138,7 @@ public static class ShopViews
 
     private static RectTransform Slot(RectTransform root, float x, float scale)
     {
-        RectTransform slot = new Spot(Anchors.Center, x, 60f, 10f, 10f).Apply(UIKit.Node("Slot", root));
+        RectTransform slot = new Spot(Anchors.Center, x, 110f, 10f, 10f).Apply(UIKit.Node("Slot", root));
         slot.LocalScale = new Vector3(scale, scale, 1f);
         return slot;
     }
@@ -159,7 +160,7 @@ public static class ShopViews
 
     private static Button Arrow(RectTransform root, string name, float x, PointerDirection direction, string key)
     {
-        Spot spot = new(Anchors.Center, x, 60f, 92f, 100f);
+        Spot spot = new(Anchors.Center, x, 110f, 84f, 100f);
         Button button = ScreenKit.Button(root, name, spot, string.Empty, UIKit.Blue, key: key);
         Transform face = button.Transform.Find("Face")!;
         Image arrow = ScreenKit.Icon(face, "Arrow", new Spot(Anchors.Center, 0f, 0f, 52f, 52f), HudSprites.Arrow);

@@ -16,9 +16,13 @@ using Vex.UI;
 /// 1. entries whose item was disposed or lost its target are dropped;
 /// 2. pointers, in creation order: one that sits on an accepted pointer is suppressed, then each runs its update;
 /// 3. every item runs its own update (it follows its target), in registration order;
-/// 4. for every entry in registration order: layout, else combining, then the screen constraint;
-/// 5. the frame's relations are cleared.
-/// All items follow their targets before any layout, so a group's packing holds whichever member was registered first.
+/// 4. layout, in registration order: each laid-out entry not yet grouped packs the entries it overlaps; while a pass
+///    moved something, another pass packs what the last one left overlapping (at most <see cref="LayoutPasses"/>);
+/// 5. for every entry in registration order: combining (for entries that are not laid out), then the screen
+///    constraint, which moves a group as one block;
+/// 6. the frame's relations are cleared.
+/// All items follow their targets before any layout, so a group's packing holds whichever member was registered
+/// first, and a member one group moved onto a third item is separated again by the next pass.
 /// The overlay is immune to hiding: nothing else shows it, and a level load must not hide the ships' health bars.
 /// </remarks>
 public sealed class FlyingLabelsOverlay : UIController, IManaged
@@ -35,6 +39,9 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     }
 
     private const float NoShift = 1e-10f;
+
+    /// <summary>Layout passes per frame: packing one group can push a member onto a third item; a few passes settle a crowd.</summary>
+    public const int LayoutPasses = 4;
 
     private static readonly PerRun<RectTransform> _runItemsContainer = new();
 
@@ -210,7 +217,10 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         DropDeadEntries();
         FilterPointers();
         for (int i = 0; i < _items.Count; i++) _items[i].item.ManagedUpdate();
-        for (int i = 0; i < _items.Count; i++) LayOut(_items[i]);
+        for (int pass = 0; pass < LayoutPasses && PackAll(pass); pass++)
+        {
+        }
+        for (int i = 0; i < _items.Count; i++) CombineAndConstrain(_items[i]);
         for (int i = 0; i < _items.Count; i++) _items[i].ResetFrame();
     }
 
@@ -310,26 +320,37 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         return false;
     }
 
-    private void LayOut(LayoutItem entry)
+    // One pass: true when it packed a group (so items moved and another pass may find new overlaps).
+    private bool PackAll(int pass)
+    {
+        bool packed = false;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            LayoutItem entry = _items[i];
+            if (entry.item.LayoutThisItem && entry.groupedInPass != pass) packed |= Pack(entry, pass);
+        }
+        return packed;
+    }
+
+    private void CombineAndConstrain(LayoutItem entry)
     {
         FlyingItem item = entry.item;
-        if (item.LayoutThisItem)
-        {
-            if (entry.collidingResolvedWith.Count == 0) Pack(entry);
-        }
-        else if (item.CombineWithSimilarItems)
-        {
-            Combine(entry);
-        }
+        if (!item.LayoutThisItem && item.CombineWithSimilarItems) Combine(entry);
         if (item.StayOnScreen && item.Visible && !entry.screenConstrainResolved) KeepOnScreen(entry);
     }
 
-    private void Pack(LayoutItem entry)
+    private bool Pack(LayoutItem entry, int pass)
     {
         List<LayoutItem> colliding = GetIntersectionsForLayout(entry);
-        if (colliding.Count == 0) return;
-        entry.collidingResolvedWith.AddRange(colliding);
-        for (int i = 0; i < colliding.Count; i++) colliding[i].collidingResolvedWith.Add(entry);
+        if (colliding.Count == 0) return false;
+        entry.groupedInPass = pass;
+        for (int i = 0; i < colliding.Count; i++)
+        {
+            LayoutItem member = colliding[i];
+            member.groupedInPass = pass;
+            if (!entry.collidingResolvedWith.Contains(member)) entry.collidingResolvedWith.Add(member);
+            if (!member.collidingResolvedWith.Contains(entry)) member.collidingResolvedWith.Add(entry);
+        }
         _group.Clear();
         _group.AddRange(colliding);
         _group.Add(entry);
@@ -345,6 +366,7 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
             SetCoordinate(member, axis, edge + extent * 0.5f);
             edge += extent + d;
         }
+        return true;
     }
 
     private void Combine(LayoutItem entry)

@@ -22,6 +22,9 @@ public sealed class LayoutItem
     public bool isMainInLayout;
 #pragma warning restore IDE1006
 
+    /// <summary>The layout pass of this frame that last grouped this entry; -1 when none has.</summary>
+    internal int groupedInPass = -1;
+
     /// <summary>Forgets this frame's relations; called at the end of every frame.</summary>
     public void ResetFrame()
     {
@@ -31,5 +34,6 @@ public sealed class LayoutItem
         constrainedToScreen = false;
         isMainInCombinedItems = false;
         isMainInLayout = false;
+        groupedInPass = -1;
     }
 }

@@ -45,6 +45,7 @@ public static class WorldHud
         Canvas canvas = overlay.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ItemsCanvasOrder;
+        canvas.SortingLayerName = Broadside.Game.Content.GameLayers.Interface;
         overlay.itemTemplates = [new Template("Coin", () => UIKit.Icon(null, "Coin", UiSprites.Coin(96), CoinSize).GameObject)];
         overlay.scaleAnimationCurve = new AnimationCurve(new Keyframe(0f, 0.3f, 6f, 6f), new Keyframe(0.15f, 1.15f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0.75f));
         overlay.scatteringMovingAnimationCurve = new AnimationCurve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));

@@ -4,6 +4,7 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Broadside.Game.Content;
 using Broadside.Game.Content.Shells;
+using Broadside.Game.Content.Ships;
 using Broadside.Game.Content.Shops;
 using Vex.UI;
 
@@ -40,7 +41,7 @@ public static class GameScreens
         BuildShipCard(lobby);
         RectTransform menu = new Spot(Anchors.Right, 0f, 0f, 840f, 1080f).Apply(UIKit.Node("Menu", lobby.Transform));
         lobby._menuContainer = menu;
-        RectTransform panel = ScreenKit.Panel(menu, "Menu Panel", new Spot(Anchors.Right, -30f, 0f, 800f, 1020f), UIKit.PanelColor, 36);
+        RectTransform panel = ScreenKit.Panel(menu, "Menu Panel", new Spot(Anchors.Right, -30f, 0f, 800f, 1020f), UIKit.PanelColor.WithAlpha(1f), 36);
         BuildSwitch(lobby, menu);
         BuildStartScreen(lobby, panel);
         BuildBulletsScreen(lobby, panel);
@@ -147,11 +148,16 @@ public static class GameScreens
 
     private static void BuildShipCard(LobbyOverlay lobby)
     {
-        RectTransform card = ScreenKit.Panel(lobby.Transform, "Ship Card", new Spot(Anchors.BottomLeft, 40f, 40f, 520f, 170f), UIKit.PanelColor, 30);
-        ScreenKit.Label(card, "Caption", new Spot(Anchors.TopLeft, 30f, -14f, 460f, 40f), "YOUR SHIP", 28f, UIKit.DimTextColor, TextAnchor.MiddleLeft);
-        lobby._shipNameText = ScreenKit.Label(card, "Ship Name", new Spot(Anchors.Left, 30f, 4f, 460f, 60f), string.Empty, 48f, UIKit.Gold, TextAnchor.MiddleLeft);
-        ScreenKit.Label(card, "Health Caption", new Spot(Anchors.BottomLeft, 30f, 16f, 150f, 44f), "HEALTH", 30f, UIKit.DimTextColor, TextAnchor.MiddleLeft);
-        lobby._shipHPText = ScreenKit.Label(card, "Ship Health", new Spot(Anchors.BottomLeft, 180f, 16f, 200f, 44f), string.Empty, 36f, UIKit.TextColor, TextAnchor.MiddleLeft);
+        RectTransform card = ScreenKit.Panel(lobby.Transform, "Ship Card", new Spot(Anchors.BottomLeft, 40f, 40f, 700f, 180f), UIKit.PanelColor, 30);
+        RectTransform picture = ScreenKit.Panel(card, "Picture", new Spot(Anchors.Left, 16f, 0f, 250f, 148f), Color.FromHex("#DCE9FF"), 24, shadow: false);
+        RectTransform iconNode = UIKit.Node("Ship Icon", picture);
+        iconNode.Stretch(8f);
+        lobby._shipIcon = iconNode.GameObject.AddComponent(new ShipIcon { RaycastTarget = false });
+        ScreenKit.Label(card, "Caption", new Spot(Anchors.TopLeft, 290f, -16f, 390f, 40f), "YOUR SHIP", 28f, UIKit.DimTextColor, TextAnchor.MiddleLeft);
+        lobby._shipNameText = ScreenKit.Label(card, "Ship Name", new Spot(Anchors.Left, 290f, 4f, 390f, 60f), string.Empty, 46f, UIKit.Gold, TextAnchor.MiddleLeft);
+        lobby._shipNameText.AutoShrink = true;
+        ScreenKit.Label(card, "Health Caption", new Spot(Anchors.BottomLeft, 290f, 18f, 150f, 44f), "HEALTH", 30f, UIKit.DimTextColor, TextAnchor.MiddleLeft);
+        lobby._shipHPText = ScreenKit.Label(card, "Ship Health", new Spot(Anchors.BottomLeft, 440f, 18f, 200f, 44f), string.Empty, 36f, UIKit.TextColor, TextAnchor.MiddleLeft);
     }
 
     // A round tab on the menu's outer edge that slides with it, so it is still at hand with the menu closed.
@@ -172,8 +178,8 @@ public static class GameScreens
     {
         RectTransform screen = Screen(panel, "Start Screen");
         lobby._startScreen = screen.GameObject;
-        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, 30f, 620f, 120f), "BROADSIDE", UIKit.Blue, 70f);
-        ScreenKit.Label(screen, "Tagline", new Spot(Anchors.Top, 0f, -140f, 700f, 60f), "Sink the enemy fleet, bay by bay.", 32f, UIKit.DimTextColor);
+        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 620f, 120f), "BROADSIDE", UIKit.Blue, 70f);
+        ScreenKit.Label(screen, "Tagline", new Spot(Anchors.Top, 0f, -160f, 700f, 60f), "Sink the enemy fleet, bay by bay.", 32f, UIKit.DimTextColor);
         lobby._startButton = ScreenKit.Button(screen, "Start", new Spot(Anchors.Center, 0f, 60f, 560f, 170f), "SET SAIL", UIKit.Green, fontSize: 76f, key: "ENTER");
         lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, 0f, -150f, 460f, 120f), "ARMORY", UIKit.Blue, fontSize: 52f);
         ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -250f, 600f, 50f), "Buy shells for the next battle", 28f, UIKit.DimTextColor);
@@ -183,8 +189,8 @@ public static class GameScreens
     {
         RectTransform screen = Screen(panel, "Bullets Shop Screen");
         lobby._bulletsShopScreen = screen.GameObject;
-        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, 30f, 520f, 110f), "ARMORY", UIKit.Blue, 62f);
-        lobby._bulletsShop = ShopViews.CreateBulletsShop(screen, new Spot(Anchors.Top, 0f, -120f, 740f, 780f), ShopCatalog.BulletsShop);
+        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 520f, 110f), "ARMORY", UIKit.Blue, 62f);
+        lobby._bulletsShop = ShopViews.CreateBulletsShop(screen, new Spot(Anchors.Top, 0f, -152f, 740f, 720f), ShopCatalog.BulletsShop);
         lobby._closeBulletShopButton = ScreenKit.Button(screen, "Close", new Spot(Anchors.Bottom, 0f, 30f, 300f, 96f), "BACK", UIKit.LockedGrey, fontSize: 40f, key: "ESC");
         screen.GameObject.SetActive(false);
     }
@@ -193,7 +199,7 @@ public static class GameScreens
     {
         RectTransform screen = Screen(panel, "Ships Shop Screen");
         lobby._shipsShopScreen = screen.GameObject;
-        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, 30f, 560f, 110f), "SHIPYARD", UIKit.Teal, 62f);
+        ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 560f, 110f), "SHIPYARD", UIKit.Teal, 62f);
         lobby._shipsShop = ShopViews.CreateCarousel(screen, ShopCatalog.Carousel, ShopCatalog.ShipHealth);
         screen.GameObject.SetActive(false);
     }

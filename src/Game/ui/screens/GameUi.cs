@@ -1,5 +1,5 @@
-using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
+using Broadside.Game.Content;
 using Vex.UI;
 
 /// <summary>
@@ -9,10 +9,12 @@ using Vex.UI;
 /// </summary>
 public static class GameUi
 {
-    /// <summary>Builds the UI under <paramref name="root"/> (a stretched child of a canvas) and returns its registry.</summary>
+    /// <summary>Builds the UI under <paramref name="root"/> (a stretched child of a root canvas) and returns its registry.</summary>
     public static VexUI Build(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        // Screens cover the world's own screen-space texts (damage numbers), which draw on the world's top layer.
+        if (root.GetComponentInParent<Canvas>() is { } canvas) canvas.SortingLayerName = GameLayers.Interface;
         WorldHud.CreateFlyingLabels(root);
         AuxiliaryOverlays.CreateAimJoystick(root);
         AuxiliaryOverlays.CreateMovementJoystick(root);

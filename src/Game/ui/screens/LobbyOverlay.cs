@@ -4,6 +4,7 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Broadside.Engine.UI;
+using Broadside.Game.Content.Ships;
 using Vex.UI;
 
 /// <summary>
@@ -33,6 +34,7 @@ public sealed class LobbyOverlay : UIController
     internal ShipsShop? _shipsShop;
     internal Text? _shipNameText;
     internal Text? _shipHPText;
+    internal ShipIcon? _shipIcon;
     internal MoneyBlock? _money;
 
     private bool _menuOpened;
@@ -66,6 +68,13 @@ public sealed class LobbyOverlay : UIController
     public LobbyOverlay SetShipHP(int hp)
     {
         if (_shipHPText is not null) _shipHPText.Value = hp.ToString(CultureInfo.InvariantCulture);
+        return this;
+    }
+
+    /// <summary>Draws the selected ship on the lobby's ship card.</summary>
+    public LobbyOverlay SetShipLook(ShipLook? look)
+    {
+        if (_shipIcon is not null) _shipIcon.Look = look;
         return this;
     }
 
@@ -110,6 +119,8 @@ public sealed class LobbyOverlay : UIController
         base.OnStartShow();
         _shownFrame = Time.FrameCount;
         Subscribe(true);
+        // The carousel reports the selection only once opened; until then the card shows the stored one.
+        _shipsShop?.ShowSelectionInLobby();
         ShowMenu();
     }
 
