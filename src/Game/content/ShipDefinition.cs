@@ -37,7 +37,7 @@ public sealed record ShipDefinition
     public float AimChangeSpeed { get; init; } = 10f;
 
     /// <summary>Recoil force per unit of shot velocity.</summary>
-    public float RecoilMultiplier { get; init; } = 0.06f;
+    public float RecoilMultiplier { get; init; } = 0.03f;
 
     /// <summary>Width of the ripple a shot raises under the ship, world units.</summary>
     public float RecoilRippleWidth { get; init; } = 1.5f;

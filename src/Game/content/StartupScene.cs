@@ -4,6 +4,7 @@ using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Vfx;
 using Vex;
 using Vex.UI;
 
@@ -21,6 +22,8 @@ public static class StartupScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         cameraObject.Transform.Position = new Vector3(0f, 2f, -10f);
+        // Composed at 16:9: a narrower window shows more sky and sea rather than less of the sides.
+        camera.ContentAspect = 16f / 9f;
         cameraObject.AddComponent<Backdrop>();
         cameraObject.AddComponent<CameraBrain>();
         CameraService cameraService = GameCameras.BuildService();
@@ -32,6 +35,7 @@ public static class StartupScene
             _units = GameContent.Units,
             _bullets = GameContent.Bullets,
         });
+        VFXFactory vfx = GameEffects.BuildFactory(services.Transform);
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
 
@@ -44,6 +48,7 @@ public static class StartupScene
             _economic = economic,
             _config = GameContent.Config,
             _ui = ui,
+            _vfxFactory = vfx,
             _cameraService = cameraService,
             _entitiesRegistry = registry,
         });

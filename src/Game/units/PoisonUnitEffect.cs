@@ -19,13 +19,8 @@ public sealed class PoisonUnitEffect(float duration, Template? visualTemplate, i
     public override void InitializeOnUnit(Unit unit, bool instantiateVisualEffect)
     {
         ArgumentNullException.ThrowIfNull(unit);
-        // At the unit and under it, so the visual follows the ship and goes with it.
-        if (instantiateVisualEffect && VisualTemplate is not null)
-        {
-            GameObject visual = GameObject.Instantiate(VisualTemplate, unit.CachedTransform);
-            visual.Transform.LocalPosition = visual.Transform.LocalPosition with { X = 0f, Y = 0f };
-            VisualEffectInstance = visual;
-        }
+        // Under the unit, where the template places it relative to the ship, so it follows the ship and goes with it.
+        if (instantiateVisualEffect && VisualTemplate is not null) VisualEffectInstance = GameObject.Instantiate(VisualTemplate, unit.CachedTransform);
         _nextUseTime = 0f;
     }
 

@@ -79,16 +79,14 @@ public sealed class AmmoIcon : Graphic
                 foreach (float turn in new[] { 70f, 45f, 20f }) AddShell(art, look, unit * 0.62f, turn, Shapes.Direction(turn) * 0.42f);
                 break;
             case ShellForm.Canister:
-                AddShell(art, look, unit * 0.9f, 45f, new Vector2(-0.12f, -0.12f));
-                ShellLook bomblet = ShellLooks.Get("bomblet");
-                float small = 0.32f / bomblet.Length;
-                AddShell(art, bomblet, small, 80f, new Vector2(0.22f, 0.62f));
-                AddShell(art, bomblet, small, 45f, new Vector2(0.48f, 0.48f));
-                AddShell(art, bomblet, small, 10f, new Vector2(0.62f, 0.22f));
+                // The canister with its bomblets flying apart from the nose.
+                AddShell(art, look, unit * 1.15f, 45f, new Vector2(-0.24f, -0.24f));
+                foreach (float turn in new[] { 92f, 45f, -2f })
+                    AddBomblet(art, new Vector2(0.15f, 0.15f) + Shapes.Direction(turn) * 0.52f, 0.15f);
                 break;
             case ShellForm.Rounded:
                 AddBounceMarks(art);
-                AddShell(art, look, unit, 45f, Vector2.Zero);
+                AddShell(art, look, unit * 1.25f, 45f, Vector2.Zero);
                 break;
             case ShellForm.Vial:
                 AddShell(art, look, unit, 45f, Vector2.Zero);
@@ -111,16 +109,31 @@ public sealed class AmmoIcon : Graphic
         ShellArt.Add(art, look, place, Outline, highlight: true);
     }
 
-    // Three arcs behind the tail: the hops of a shell that skips.
+    // The ricochet: a path that came down from the left, glanced off a stretch of ground and climbs to the tail.
+    // A light line with a dark edge, so it reads on any panel.
     private static void AddBounceMarks(PaintedGeometryBuilder art)
     {
-        for (int i = 0; i < 3; i++)
+        Vector2[] ground = [new(-0.98f, -0.84f), new(-0.5f, -0.84f)];
+        var path = new List<Vector2> { new(-1.08f, -0.2f) };
+        Shapes.Arc(path, new Vector2(-0.74f, -0.6f), 0.12f, 215f, 315f, 6);
+        path.Add(new Vector2(-0.4f, -0.4f));
+        foreach (Vector2[] line in new[] { ground, [.. path] })
         {
-            var arc = new List<Vector2>();
-            float x = -0.62f - i * 0.2f;
-            Shapes.Arc(arc, new Vector2(x, -0.5f - i * 0.04f), 0.14f - i * 0.02f, 20f, 160f, 8);
-            art.Stroke([.. arc], Outline * 0.8f, (byte)ShellArt.Paint.Outline, closed: false);
+            art.Stroke(line, Outline * 2.6f, (byte)ShellArt.Paint.Outline, closed: false);
+            art.Stroke(line, Outline * 1.2f, (byte)ShellArt.Paint.Highlight, closed: false);
         }
+    }
+
+    // A bomblet as seen bursting out: a round charge with its fuse and a shine.
+    private static void AddBomblet(PaintedGeometryBuilder art, Vector2 center, float radius)
+    {
+        Vector2[] fuse = Shapes.Circle(center + new Vector2(radius * 0.7f, radius * 0.7f), radius * 0.36f, 10);
+        art.Fill(fuse, (byte)ShellArt.Paint.Band);
+        art.Stroke(fuse, Outline * 0.7f, (byte)ShellArt.Paint.Outline, closed: true);
+        Vector2[] ball = Shapes.Circle(center, radius, 20);
+        art.Fill(ball, (byte)ShellArt.Paint.Body);
+        art.Stroke(ball, Outline * 0.8f, (byte)ShellArt.Paint.Outline, closed: true);
+        art.Disc(center + new Vector2(-radius * 0.32f, radius * 0.32f), radius * 0.28f, (byte)ShellArt.Paint.Highlight, 10);
     }
 
     private static void AddDrop(PaintedGeometryBuilder art, Vector2 center, float radius)

@@ -50,7 +50,8 @@ internal static class ShellArt
     public static Vector2[] Drop(Vector2 center, float radius)
     {
         var points = new List<Vector2>();
-        Arc(points, center, radius, -30f, 210f, 10);
+        // Round at the bottom, from upper left under to upper right, then up to the point.
+        Arc(points, center, radius, 150f, 390f, 10);
         points.Add(center + new Vector2(0f, radius * 2.1f));
         return [.. points];
     }
@@ -71,11 +72,13 @@ internal static class ShellArt
     private static void AddBomblet(Pen pen, float h, float r)
     {
         float cx = h - r;
-        pen.Outlined([new(-h, -r * 0.95f), new(-h * 0.45f, -r * 0.42f), new(-h * 0.45f, r * 0.42f), new(-h, r * 0.95f)], Paint.Band);
-        pen.Outlined(Box(-h * 0.5f, -r * 0.26f, cx, r * 0.26f), Paint.Band);
+        // Swept fins above and below a short stem, then the round charge with its fuse.
+        pen.Outlined([new(-h, r * 0.22f), new(-h * 0.3f, r * 0.22f), new(-h * 0.78f, r * 0.98f), new(-h, r * 0.98f)], Paint.Band);
+        pen.Outlined([new(-h, -r * 0.98f), new(-h * 0.78f, -r * 0.98f), new(-h * 0.3f, -r * 0.22f), new(-h, -r * 0.22f)], Paint.Band);
+        pen.Outlined(Box(-h, -r * 0.3f, cx, r * 0.3f), Paint.Band);
         pen.Outlined(Circle(new Vector2(cx, 0f), r, 20), Paint.Body);
-        pen.Outlined(Circle(new Vector2(h - r * 0.08f, 0f), r * 0.3f, 10), Paint.Nose);
-        pen.Fill(Circle(new Vector2(cx - r * 0.25f, r * 0.38f), r * 0.22f, 10), Paint.Highlight);
+        pen.Outlined(Circle(new Vector2(h - r * 0.04f, 0f), r * 0.3f, 10), Paint.Nose);
+        pen.Fill(Circle(new Vector2(cx - r * 0.3f, r * 0.36f), r * 0.24f, 10), Paint.Highlight);
     }
 
     private static void AddProfiled(Pen pen, ShellLook look, float h, float r, bool highlight)
@@ -84,9 +87,9 @@ internal static class ShellArt
         (float nose, float tip, float tail, bool round) = look.Form switch
         {
             ShellForm.Heavy => (1.7f, 0.3f, 0.74f, false),
-            ShellForm.Pellet => (1.6f, 0.06f, 0.84f, false),
+            ShellForm.Pellet => (1.6f, 0f, 0.84f, false),
             ShellForm.Canister => (1.0f, 0f, 1f, true),
-            _ => (1.9f, 0.05f, 0.86f, false),
+            _ => (1.9f, 0f, 0.86f, false),
         };
         bool finned = look.Form == ShellForm.Canister;
         float tailEnd = finned ? -h + look.Length * 0.22f : -h + look.Length * 0.07f;
@@ -117,7 +120,7 @@ internal static class ShellArt
                 pen.Outlined(Box(-h * 0.32f, -r * 1.07f, -h * 0.16f, r * 1.07f), Paint.Band);
                 break;
             case ShellForm.Canister:
-                pen.Outlined(Box(noseStart - r * 0.34f, -r * 1.06f, noseStart - r * 0.06f, r * 1.06f), Paint.Band);
+                pen.Outlined(Box(noseStart - r * 0.6f, -r * 1.06f, noseStart - r * 0.06f, r * 1.06f), Paint.Band);
                 pen.Fill(Box(-h * 0.18f - r * 0.05f, -r, -h * 0.18f + r * 0.05f, r), Paint.Outline);
                 pen.Fill(Box(h * 0.12f - r * 0.05f, -r, h * 0.12f + r * 0.05f, r), Paint.Outline);
                 break;

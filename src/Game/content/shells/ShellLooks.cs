@@ -18,7 +18,7 @@ public static class ShellLooks
             Look("heavy", ShellForm.Heavy, 0.5f, 0.22f, "#3E4653", "#EF5350", "#FFC93C"),
             Look("scatter", ShellForm.Pellet, 0.28f, 0.11f, "#F2A93B", "#FFE08A", "#9C5F1E"),
             Look("cluster", ShellForm.Canister, 0.44f, 0.17f, "#7E57C2", "#D1C4E9", "#FFC93C"),
-            Look("bomblet", ShellForm.Bomblet, 0.22f, 0.12f, "#6A45B0", "#FFC93C", "#D1C4E9"),
+            Look("bomblet", ShellForm.Bomblet, 0.22f, 0.12f, "#9166E0", "#FFC93C", "#D1C4E9"),
             Look("poison", ShellForm.Vial, 0.4f, 0.15f, "#3E9A45", "#B2FF59", "#1E4D22"),
         ];
         All = all.AsReadOnly();

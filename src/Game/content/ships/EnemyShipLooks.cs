@@ -14,7 +14,7 @@ internal static class EnemyShipLooks
 
     // Each larger class is a darker steel, so size and menace rise together.
     private static ShipPalette Hostile(string hull, string deck, string superstructure, string gun) =>
-        new(Color.FromHex(hull), Color.FromHex("#D0392B"), Color.FromHex(deck), Color.FromHex(superstructure), Color.FromHex("#E2452F"), Color.FromHex(gun), Color.FromHex("#15171B"))
+        ShipPalette.FromHex(hull, "#D0392B", deck, superstructure, "#E2452F", gun, "#15171B") with
         {
             Window = Color.FromHex("#2A2F38"),
         };

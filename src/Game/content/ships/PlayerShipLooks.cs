@@ -10,12 +10,10 @@ internal static class PlayerShipLooks
     public static IEnumerable<ShipLook> All() =>
         [Gunboat(), Tug(), Monitor(), Destroyer(), Cruiser(), PaddleSteamer(), StealthCorvette(), Battleship()];
 
-    private static ShipPalette Palette(string hull, string stripe, string deck, string superstructure, string accent, string gun, string outline) =>
-        new(Color.FromHex(hull), Color.FromHex(stripe), Color.FromHex(deck), Color.FromHex(superstructure), Color.FromHex(accent), Color.FromHex(gun), Color.FromHex(outline));
 
     // The starter: a sleek, fast gunboat with a raked bow, a small bridge and one deck gun.
     private static ShipLook Gunboat() =>
-        new ShipSketch("shipBody_mrin5", "Marlin", Palette("#2D7DD2", "#F5F7FA", "#E9C46A", "#F5F7FA", "#FFC93C", "#55606E", "#13203A"))
+        new ShipSketch("shipBody_mrin5", "Marlin", ShipPalette.FromHex("#2D7DD2", "#F5F7FA", "#E9C46A", "#F5F7FA", "#FFC93C", "#55606E", "#13203A"))
             .Hull(0.5f,
                 [new(-1.65f, 0.52f), new(-1.6f, 0.06f), new(-1.35f, -0.22f), new(-0.6f, -0.3f), new(0.7f, -0.3f), new(1.25f, -0.17f), new(1.6f, 0.2f), new(1.78f, 0.72f)],
                 [new(1.15f, 0.56f), new(0.2f, 0.5f)])
@@ -29,18 +27,17 @@ internal static class PlayerShipLooks
             .Block(ShipPaint.SuperstructureShade, Box(-0.72f, 0.86f, 0.23f, 0.9f), ShapeStyle.Flat)
             .Windows(-0.62f, 0.08f, 0.62f, 0.75f, 4, 0.45f)
             .Block(ShipPaint.Superstructure, Trapezoid(0.88f, 1.14f, -0.52f, 0.18f, -0.48f, 0.02f))
-            .Block(ShipPaint.Deck, Box(-0.56f, 1.13f, 0.08f, 1.19f))
+            .Block(ShipPaint.Deck, Box(-0.57f, 1.12f, 0.09f, 1.21f))
             .Windows(-0.4f, 0.05f, 0.95f, 1.07f, 3, 0.3f)
             .DeckRail(-1.55f, -0.85f, 0.14f, 4)
             .DeckRail(1.1f, 1.62f, 0.12f, 3)
             .Portholes(-1.2f, 0.55f, 0.3f, 5, 0.042f)
-            .Detail(ShipPaint.Accent, Box(-1.45f, 0.36f, 1.55f, 0.4f), ShapeStyle.Flat)
             .Gun(0.95f, 0.53f, 0.15f, 0.64f, 0.08f, GunHousing.Dome, 0.2f)
             .Build();
 
     // A bruiser built like a harbour tug: high bow with a rubber nose, big wheelhouse, fat funnel, tyre fenders.
     private static ShipLook Tug() =>
-        new ShipSketch("ship_1", "Bulldog", Palette("#3FA34D", "#FFD23F", "#C98B4A", "#FFF4DC", "#FF8A3D", "#4B5563", "#1A2416"))
+        new ShipSketch("ship_1", "Bulldog", ShipPalette.FromHex("#3FA34D", "#FFD23F", "#C98B4A", "#FFF4DC", "#FF8A3D", "#4B5563", "#1A2416"))
             .Hull(0.56f,
                 [new(-1.45f, 0.6f), new(-1.45f, 0.15f), new(-1.2f, -0.3f), new(-0.4f, -0.38f), new(0.6f, -0.38f), new(1.15f, -0.2f), new(1.46f, 0.25f), new(1.5f, 0.88f)],
                 [new(1.06f, 0.88f), new(0.98f, 0.58f), new(-1.0f, 0.56f)])
@@ -55,7 +52,8 @@ internal static class PlayerShipLooks
             .Block(ShipPaint.Superstructure, Trapezoid(1.04f, 1.46f, -0.56f, 0.4f, -0.52f, 0.32f))
             .Windows(-0.46f, 0.3f, 1.17f, 1.35f, 3, 0.22f)
             .Block(ShipPaint.Deck, Box(-0.64f, 1.45f, 0.44f, 1.53f))
-            .Detail(ShipPaint.Gun, Rounded(1.34f, 0.02f, 1.62f, 0.86f, 0.12f))
+            .Strake(ShipPaint.Outline, [new(1.12f, -0.16f), new(1.42f, 0.22f), new(1.5f, 0.5f), new(1.52f, 0.84f)], 0.2f)
+            .Strake(ShipPaint.Gun, [new(1.13f, -0.12f), new(1.41f, 0.23f), new(1.49f, 0.5f), new(1.51f, 0.8f)], 0.11f)
             .Detail(ShipPaint.Gun, Circle(new Vector2(-1.05f, 0.3f), 0.1f, 14))
             .Detail(ShipPaint.Gun, Circle(new Vector2(-0.55f, 0.3f), 0.1f, 14))
             .Detail(ShipPaint.Gun, Circle(new Vector2(-0.05f, 0.3f), 0.1f, 14))
@@ -66,7 +64,7 @@ internal static class PlayerShipLooks
 
     // A monitor: barely above the water, one huge gun in a massive turret, a conning tower and a tripod mast.
     private static ShipLook Monitor() =>
-        new ShipSketch("ship_2", "Ironclad", Palette("#6E8B3D", "#E8D8A8", "#B59A6A", "#D9CFA8", "#FFC93C", "#4E5A36", "#1E2412"))
+        new ShipSketch("ship_2", "Ironclad", ShipPalette.FromHex("#6E8B3D", "#E8D8A8", "#B59A6A", "#D9CFA8", "#FFC93C", "#4E5A36", "#1E2412"))
             .Stripe(0.02f, 0.1f)
             .Hull(0.32f,
                 [new(-1.85f, 0.34f), new(-1.82f, 0.05f), new(-1.55f, -0.28f), new(-0.5f, -0.32f), new(1.0f, -0.32f), new(1.55f, -0.2f), new(1.9f, 0.1f), new(1.96f, 0.38f)],
@@ -86,7 +84,7 @@ internal static class PlayerShipLooks
 
     // A twin-funnel destroyer: long and low, raised forecastle, bridge forward, guns fore and aft.
     private static ShipLook Destroyer() =>
-        new ShipSketch("ship_3", "Swordfish", Palette("#1F9EA8", "#F5F7FA", "#E7C27D", "#F3F6FA", "#FFC93C", "#4A5A66", "#102A33"))
+        new ShipSketch("ship_3", "Swordfish", ShipPalette.FromHex("#1F9EA8", "#F5F7FA", "#E7C27D", "#F3F6FA", "#FFC93C", "#4A5A66", "#102A33"))
             .Hull(0.46f,
                 [new(-2.0f, 0.48f), new(-1.96f, 0.08f), new(-1.7f, -0.2f), new(-0.6f, -0.28f), new(0.9f, -0.28f), new(1.6f, -0.15f), new(1.95f, 0.2f), new(2.1f, 0.7f)],
                 [new(1.3f, 0.62f), new(0.35f, 0.6f), new(0.3f, 0.46f)])
@@ -114,7 +112,7 @@ internal static class PlayerShipLooks
 
     // A three-gun cruiser: two superfiring guns forward, one aft, a boxy superstructure with one big funnel.
     private static ShipLook Cruiser() =>
-        new ShipSketch("ship_4", "Sovereign", Palette("#2F56B5", "#F2F5FA", "#E2C08A", "#F2F5FA", "#FFC93C", "#505C6E", "#121C3A"))
+        new ShipSketch("ship_4", "Sovereign", ShipPalette.FromHex("#2F56B5", "#F2F5FA", "#E2C08A", "#F2F5FA", "#FFC93C", "#505C6E", "#121C3A"))
             .Hull(0.54f,
                 [new(-2.25f, 0.56f), new(-2.2f, 0.1f), new(-1.9f, -0.26f), new(-0.8f, -0.34f), new(1.0f, -0.34f), new(1.8f, -0.2f), new(2.2f, 0.22f), new(2.36f, 0.74f)],
                 [new(1.6f, 0.64f), new(0.6f, 0.56f)])
@@ -142,7 +140,7 @@ internal static class PlayerShipLooks
 
     // A steam paddle ship: long white cabins over a dark hull, a big gilded paddle box, a tall crowned funnel.
     private static ShipLook PaddleSteamer() =>
-        new ShipSketch("ship_5", "Belle", Palette("#2B4C7E", "#E2B13C", "#CFA46A", "#FBF7EE", "#FFC93C", "#4A4F5A", "#1B1F2E"))
+        new ShipSketch("ship_5", "Belle", ShipPalette.FromHex("#2B4C7E", "#E2B13C", "#CFA46A", "#FBF7EE", "#FFC93C", "#4A4F5A", "#1B1F2E"))
             .Hull(0.46f,
                 [new(-1.9f, 0.5f), new(-1.85f, 0.12f), new(-1.55f, -0.22f), new(-0.5f, -0.3f), new(0.8f, -0.3f), new(1.5f, -0.15f), new(1.85f, 0.2f), new(1.98f, 0.64f)],
                 [new(1.4f, 0.5f), new(0.0f, 0.46f)])
@@ -175,7 +173,7 @@ internal static class PlayerShipLooks
 
     // A modern stealth corvette: straight facets everywhere, one faceted gun, an enclosed pyramid mast.
     private static ShipLook StealthCorvette() =>
-        new ShipSketch("ship_6", "Phantom", Palette("#5A6F94", "#22D3EE", "#7D8CA8", "#8FA1C2", "#22D3EE", "#3F4C66", "#141B2B") with { Window = Color.FromHex("#1E2A40") })
+        new ShipSketch("ship_6", "Phantom", ShipPalette.FromHex("#5A6F94", "#22D3EE", "#7D8CA8", "#8FA1C2", "#22D3EE", "#3F4C66", "#141B2B") with { Window = Color.FromHex("#1E2A40") })
             .Hull(0.42f,
                 [new(-1.9f, 0.44f), new(-1.86f, 0.05f), new(-1.5f, -0.26f), new(1.0f, -0.28f), new(1.75f, -0.05f), new(2.02f, 0.52f)],
                 [new(1.3f, 0.46f)])
@@ -192,7 +190,7 @@ internal static class PlayerShipLooks
 
     // The flagship: a dreadnought with a stepped pagoda tower, two funnels and three heavy guns.
     private static ShipLook Battleship() =>
-        new ShipSketch("ship_7", "Leviathan", Palette("#6A4FB3", "#FFC93C", "#E4C48D", "#F3EFFA", "#FFC93C", "#4F4A66", "#1C1433"))
+        new ShipSketch("ship_7", "Leviathan", ShipPalette.FromHex("#6A4FB3", "#FFC93C", "#E4C48D", "#F3EFFA", "#FFC93C", "#4F4A66", "#1C1433"))
             .Hull(0.56f,
                 [new(-2.45f, 0.58f), new(-2.4f, 0.12f), new(-2.05f, -0.28f), new(-0.8f, -0.36f), new(1.2f, -0.36f), new(2.0f, -0.22f), new(2.42f, 0.2f), new(2.56f, 0.8f)],
                 [new(1.9f, 0.68f), new(1.0f, 0.6f)])

@@ -122,7 +122,7 @@ internal sealed class ShipDrawing
                     break;
                 default:
                     art.Fill(points, (byte)shape.Paint);
-                    art.Stroke(points, outlineWidth, (byte)ShipPaint.Outline, closed: true);
+                    art.Stroke(points, shape.Width > 0f ? shape.Width : outlineWidth, (byte)ShipPaint.Outline, closed: true);
                     break;
             }
         }

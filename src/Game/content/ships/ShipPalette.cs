@@ -11,6 +11,10 @@ public sealed record ShipPalette(Color Hull, Color HullStripe, Color Deck, Color
     /// <summary>Porthole and bridge glass.</summary>
     public Color Window { get; init; } = Color.FromHex("#BFE6FA");
 
+    /// <summary>A palette from "#RRGGBB" colours, in the order of the record's fields.</summary>
+    public static ShipPalette FromHex(string hull, string hullStripe, string deck, string superstructure, string accent, string gun, string outline) =>
+        new(Color.FromHex(hull), Color.FromHex(hullStripe), Color.FromHex(deck), Color.FromHex(superstructure), Color.FromHex(accent), Color.FromHex(gun), Color.FromHex(outline));
+
     /// <summary>The colour of each <see cref="ShipPaint"/> slot, indexed by its value.</summary>
     public Color[] Resolve()
     {

@@ -5,6 +5,9 @@ namespace Broadside.Game.Content.Ships;
 /// <summary>A builder for authoring a <see cref="ShipLook"/> part by part, back to front within each list.</summary>
 internal sealed class ShipSketch(string id, string name, ShipPalette palette)
 {
+    // Windows and portholes are framed thinner than whole parts, so a row of them reads as glass, not as rings.
+    private const float DetailOutline = 0.032f;
+
     private readonly List<ShipShape> _masts = [];
     private readonly List<ShipShape> _superstructure = [];
     private readonly List<ShipShape> _details = [];
@@ -47,7 +50,7 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         for (int i = 0; i < count; i++)
         {
             float a = x0 + pitch * i + pitch * gap * 0.5f, b = x0 + pitch * (i + 1) - pitch * gap * 0.5f;
-            Add(_superstructure, ShipPaint.Window, Shapes.Rounded(a, y0, b, y1, 0.02f, 2), ShapeStyle.Outlined);
+            _superstructure.Add(new ShipShape(ShipPaint.Window, Shapes.Rounded(a, y0, b, y1, 0.015f, 2), ShapeStyle.Outlined, DetailOutline));
         }
         return this;
     }
@@ -56,6 +59,13 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
 
     /// <summary>A line over the hull (railings, rubbing strakes).</summary>
     public ShipSketch Railing(Vector2[] points, float width = 0.025f) => Line(_details, points, width);
+
+    /// <summary>A thick line over the hull in <paramref name="paint"/>: fenders and rubbing strakes.</summary>
+    public ShipSketch Strake(ShipPaint paint, Vector2[] points, float width)
+    {
+        _details.Add(new ShipShape(paint, points, ShapeStyle.Line, width));
+        return this;
+    }
 
     /// <summary>A deck railing from <paramref name="x0"/> to <paramref name="x1"/>, standing <paramref name="height"/> above the hull's top edge.</summary>
     public ShipSketch DeckRail(float x0, float x1, float height, int posts)
@@ -78,7 +88,7 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         for (int i = 0; i < count; i++)
         {
             float x = count == 1 ? (x0 + x1) * 0.5f : x0 + (x1 - x0) * i / (count - 1);
-            Add(_details, ShipPaint.Window, Shapes.Circle(new Vector2(x, y), radius, 12), ShapeStyle.Outlined);
+            _details.Add(new ShipShape(ShipPaint.Window, Shapes.Circle(new Vector2(x, y), radius, 12), ShapeStyle.Outlined, DetailOutline));
         }
         return this;
     }

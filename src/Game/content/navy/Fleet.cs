@@ -1,4 +1,4 @@
-namespace Broadside.Game.Content.Fleet;
+namespace Broadside.Game.Content.Navy;
 
 /// <summary>
 /// The ships of the game: the player's patrol boat and the seven hulls the shop sells, each tougher than the last,

@@ -1,7 +1,7 @@
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 
-namespace Broadside.Game.Content.Arsenal;
+namespace Broadside.Game.Content.Munitions;
 
 /// <summary>
 /// The ammunition of the game. Each shell is its own choice: the standard shell digs and damages; the skipper
