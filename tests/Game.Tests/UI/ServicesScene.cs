@@ -13,11 +13,12 @@ namespace Broadside.Game.Tests.UI;
 /// <summary>
 /// A run with the start-up scene's services around a UI root that the test fills: a main camera looking at the
 /// origin, money, the inventory, the coroutine host, the camera service and the registry, linked through the
-/// kernel. A seed writes the store before anything loads from it.
+/// kernel. A seed writes the store before anything loads from it; a UI builder that adds the registry itself (the
+/// game's <c>GameUi.Build</c>) says so with buildsRegistry.
 /// </summary>
 public sealed class ServicesScene : IDisposable
 {
-    public ServicesScene(Action<RectTransform>? buildUi = null, Action<IPreferenceStore>? seed = null, IPreferenceStore? store = null, bool developerMode = false)
+    public ServicesScene(Action<RectTransform>? buildUi = null, Action<IPreferenceStore>? seed = null, IPreferenceStore? store = null, bool developerMode = false, bool buildsRegistry = false)
     {
         Game = new GameFixture(store, developerMode);
         seed?.Invoke(Game.Store);
@@ -33,7 +34,7 @@ public sealed class ServicesScene : IDisposable
             Root = UIKit.Node("UI Root", Canvas.Transform);
             Root.Stretch();
             buildUi?.Invoke(Root);
-            Ui = Root.GameObject.AddComponent<VexUI>();
+            Ui = buildsRegistry ? Root.GameObject.GetComponent<VexUI>()! : Root.GameObject.AddComponent<VexUI>();
             new GameObject("Kernel Linker").AddComponent(new KernelLinker
             {
                 _economic = economic,
