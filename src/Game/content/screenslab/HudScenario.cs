@@ -1,7 +1,11 @@
 using System.Numerics;
+using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.UI;
 using Broadside.Game.Content.Ships;
 using Broadside.Game.Content.Vfx;
+using Vex;
+using Vex.UI;
 
 namespace Broadside.Game.Content.ScreensLab;
 
@@ -62,6 +66,43 @@ public sealed class HudScenario
         _ships[index] = Launch(_berths[index]);
         return _ships[index];
     }
+
+    /// <summary>
+    /// The HUD alone, as the benchmark and its allocation test run it in a fresh host: a camera over the sea, the two
+    /// world overlays with their registry and kernel link, <paramref name="ships"/> labelled ships that are not drawn,
+    /// and <paramref name="coins"/> coins in flight (bursts of five) that stay in the air for the whole run.
+    /// <paramref name="layout"/> false keeps every item where its target is (no layout, no screen constraint).
+    /// </summary>
+    public static HudScenario StandAlone(int ships, int coins, bool layout)
+    {
+        using (Broadside.Engine.Runtime.GameHost.Current.BeginConstruction())
+        {
+            var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent(new Camera { OrthographicSize = 7f });
+            camera.Transform.Position = new Vector3(0f, 2.5f, -10f);
+            Canvas canvas = Canvas.Create("HUD Canvas");
+            RectTransform root = UIKit.Node("UI Root", canvas.Transform);
+            root.Stretch();
+            WorldHud.CreateFlyingLabels(root);
+            WorldHud.CreateFlyingItems(root);
+            VexUI ui = root.GameObject.AddComponent<VexUI>();
+            CameraService cameras = GameCameras.BuildService();
+            new GameObject("Kernel Linker").AddComponent(new KernelLinker { _ui = ui, _config = GameContent.Config, _cameraService = cameras });
+        }
+        VexUI registry = Kernel.UI!;
+        HudScenario scenario = Build(registry.Get<FlyingLabelsOverlay>(), registry.Get<FlyingItemsOverlay>(), WorldHud.LabelTemplate(), ships, 16f, drawn: false);
+        if (!layout)
+        {
+            foreach (LayoutItem entry in scenario.Labels.Items)
+                entry.item.LayoutThisItem = entry.item.StayOnScreen = false;
+        }
+        for (int i = 0; i < coins / 5; i++)
+            scenario.Items.Spawn(FlyingItemSpace.WorldToCanvas, 0, 5, scenario.Ships[i % ships].Transform.Position, new Vector3(80f, 1040f, 0f), LongFlight, 0.3f, 0.2f);
+        return scenario;
+    }
+
+    /// <summary>Seconds a stand-alone scenario's coins fly: longer than any run, so their number never changes.</summary>
+    public const float LongFlight = 1e6f;
 
     /// <summary>A burst of five coins from <paramref name="ship"/> to a canvas point; <paramref name="paid"/> runs when the last arrives.</summary>
     public void FlyCoins(Unit ship, Vector3 canvasTarget, Action? paid = null)

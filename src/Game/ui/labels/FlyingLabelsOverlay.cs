@@ -163,6 +163,11 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     {
         var entry = new LayoutItem(item);
         _items.Add(entry);
+        // A group can hold every other entry: room is made now, so no frame grows a list later.
+        int most = _items.Count;
+        _intersections.EnsureCapacity(most);
+        _group.EnsureCapacity(most);
+        foreach (LayoutItem e in _items) e.collidingResolvedWith.EnsureCapacity(most);
         return entry;
     }
 
