@@ -37,6 +37,91 @@ public sealed class ShipModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("shipBody_mrin5", false)]
+    [InlineData("ship_4", false)]
+    [InlineData("ship_7", true)]
+    [InlineData("enemy_destroyer", true)]
+    public void Each_muzzle_sits_at_its_barrel_tip_and_turns_with_the_pivot(string id, bool facingLeft)
+    {
+        ShipModelParts parts = Build(ShipLooks.Get(id), facingLeft);
+        Vector3[] aims = [new(1f, 0f, 0f), new(0.6f, 0.8f, 0f), new(-0.8f, 0.6f, 0f), new(0f, 1f, 0f)];
+        foreach (ShipGunParts gun in parts.Guns)
+        {
+            float length = gun.Mount.BarrelLength;
+            Mesh barrel = gun.Renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+            // The barrel's art reaches the muzzle: its far end lies at the muzzle, give or take the outline.
+            Assert.InRange(barrel.Bounds.Max.X, length - 0.01f, length + 0.05f);
+            Assert.Same(gun.Pivot, gun.Muzzle.Parent);
+            foreach (Vector3 aim in aims)
+            {
+                gun.Pivot.Right = aim;
+                AssertNear(gun.Pivot.Position + aim * length, gun.Muzzle.Position, $"{id} muzzle position aimed at {aim}");
+                AssertNear(aim, gun.Muzzle.Right, $"{id} muzzle direction aimed at {aim}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LookIds))]
+    public void A_model_built_facing_left_mirrors_its_hull_guns_and_muzzles(string id)
+    {
+        ShipLook look = ShipLooks.Get(id);
+        ShipModelParts right = Build(look, facingLeft: false);
+        ShipModelParts left = Build(look, facingLeft: true);
+        Assert.Equal(-right.HullOutline.Max(p => p.X), left.HullOutline.Min(p => p.X), 4);
+        Assert.Equal(-right.HullOutline.Min(p => p.X), left.HullOutline.Max(p => p.X), 4);
+        for (int i = 0; i < look.Guns.Count; i++)
+        {
+            Vector3 r = right.Guns[i].Muzzle.Position - right.Root.Position, l = left.Guns[i].Muzzle.Position - left.Root.Position;
+            AssertNear(new Vector3(-r.X, r.Y, 0f), l, $"{id} gun {i} muzzle at rest");
+            Assert.True(right.Guns[i].Muzzle.Right.X > 0f && left.Guns[i].Muzzle.Right.X < 0f, $"{id} gun {i}: muzzles must point towards the bow");
+            Assert.Equal(right.Guns[i].Muzzle.Right.Y, left.Guns[i].Muzzle.Right.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void Applying_a_palette_repaints_every_renderer_and_keeps_the_art()
+    {
+        ShipLook look = ShipLooks.Get("ship_4");
+        ShipModelParts parts = Build(look, facingLeft: false);
+        int[] vertexCounts = [.. parts.Renderers.Select(r => Mesh(r).VertexCount)];
+        ShipPalette skin = ShipSkins.Get("candy").Palette!;
+        ShipModel.ApplyPalette(parts, skin);
+
+        HashSet<Color> skinColors = [.. skin.Resolve()];
+        HashSet<Color> oldOnly = [.. look.Palette.Resolve().Except(skinColors)];
+        foreach (MeshRenderer renderer in parts.Renderers)
+        {
+            Mesh mesh = Mesh(renderer);
+            Assert.All(mesh.Colors.ToArray(), c => Assert.Contains(c, skinColors));
+            Assert.DoesNotContain(mesh.Colors.ToArray(), c => oldOnly.Contains(c));
+        }
+        Assert.Contains(skin.Hull, Mesh(parts.Renderers[0]).Colors.ToArray());
+        Assert.Contains(skin.Gun, Mesh(parts.Guns[0].Renderer).Colors.ToArray());
+        Assert.Equal(vertexCounts, parts.Renderers.Select(r => Mesh(r).VertexCount));
+        Assert.Same(skin, parts.Palette);
+    }
+
+    [Fact]
+    public void A_model_only_draws_each_renderer_with_its_own_material()
+    {
+        ShipModelParts parts = Build(ShipLooks.Get("ship_3"), facingLeft: false);
+        var all = new List<Component>();
+        parts.Root.GameObject.GetComponentsInChildren(all);
+        Assert.All(all, c => Assert.True(c is Transform or MeshFilter or MeshRenderer, $"{c.GetType().Name} on {c.GameObject.Name}"));
+        Assert.Equal(parts.Renderers.Count, parts.Renderers.Select(r => r.Material).Distinct().Count());
+        Assert.All(parts.Renderers, r => Assert.Equal(ShipModel.SortingLayer, r.SortingLayerName));
+        Assert.All(parts.Renderers, r => Assert.True(r.Transform.IsChildOf(parts.Body), $"{r.GameObject.Name} does not sway with the body"));
+    }
+
+    private static Mesh Mesh(MeshRenderer renderer) => renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
+    }
+
     private ShipModelParts Build(ShipLook look, bool facingLeft)
     {
         var parent = new GameObject("Ship").Transform;

@@ -48,7 +48,7 @@ public sealed class SteadyBattle
         var battle = new SteadyBattle(host, level);
         for (int i = 0; i < shells; i++) battle.Launch(i);
         // Starts, buffer growth and the ships' first settling are behind it.
-        host.RunFrames(120, FrameSeconds);
+        for (int i = 0; i < 120; i++) battle.Frame();
         return battle;
     }
 
@@ -78,8 +78,9 @@ public sealed class SteadyBattle
 
     private static void ThrowUp(ProjectileBullet shell, int i)
     {
-        shell.Rigidbody!.Position = new Vector2(Start(i).X, Top);
-        shell.Rigidbody.LinearVelocity = new Vector2(i % 2 == 0 ? 2.5f : -2.5f, 4f + (i % 4));
+        // Moving the transform teleports the body at the next physics step.
+        shell.CachedTransform.Position = new Vector3(Start(i).X, Top, 0f);
+        shell.Rigidbody!.LinearVelocity = new Vector2(i % 2 == 0 ? 2.5f : -2.5f, 4f + (i % 4));
         // Thrown up again, it is a shot just fired: the bullets system's flight clock starts over.
         shell.RegisteredAt = Time.GameTime;
     }

@@ -65,7 +65,7 @@ internal static class PlayerShipLooks
     // A monitor: barely above the water, one huge gun in a massive turret, a conning tower and a tripod mast.
     private static ShipLook Monitor() =>
         new ShipSketch("ship_2", "Ironclad", ShipPalette.FromHex("#6E8B3D", "#E8D8A8", "#B59A6A", "#D9CFA8", "#FFC93C", "#4E5A36", "#1E2412"))
-            .Stripe(0.02f, 0.1f)
+            .Stripe(0.05f, 0.13f)
             .Hull(0.32f,
                 [new(-1.85f, 0.34f), new(-1.82f, 0.05f), new(-1.55f, -0.28f), new(-0.5f, -0.32f), new(1.0f, -0.32f), new(1.55f, -0.2f), new(1.9f, 0.1f), new(1.96f, 0.38f)],
                 [new(1.5f, 0.34f)])

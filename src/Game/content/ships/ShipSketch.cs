@@ -14,8 +14,7 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
     private readonly List<GunMount> _guns = [];
     private ShipHull? _hull;
     private float _deckY;
-    private float _stripeBottom = 0.02f;
-    private float _stripeTop = 0.13f;
+    private (float Bottom, float Top)? _stripe;
 
     public bool Hostile { get; init; }
 
@@ -31,8 +30,7 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
 
     public ShipSketch Stripe(float bottom, float top)
     {
-        _stripeBottom = bottom;
-        _stripeTop = top;
+        _stripe = (bottom, top);
         return this;
     }
 
@@ -111,7 +109,13 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         return this;
     }
 
-    public ShipLook Build() => new()
+    public ShipLook Build()
+    {
+        ShipLook look = Look();
+        return _stripe is (float bottom, float top) ? look with { StripeBottom = bottom, StripeTop = top } : look;
+    }
+
+    private ShipLook Look() => new()
     {
         Id = id,
         Name = name,
@@ -122,8 +126,6 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         Details = [.. _details],
         Guns = [.. _guns],
         Palette = palette,
-        StripeBottom = _stripeBottom,
-        StripeTop = _stripeTop,
         OutlineWidth = OutlineWidth,
         Hostile = Hostile,
     };
