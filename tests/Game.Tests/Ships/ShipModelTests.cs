@@ -115,6 +115,19 @@ public sealed class ShipModelTests : IDisposable
         Assert.All(parts.Renderers, r => Assert.True(r.Transform.IsChildOf(parts.Body), $"{r.GameObject.Name} does not sway with the body"));
     }
 
+    [Fact]
+    public void The_buoy_floats_at_its_waterline_in_front_of_the_ships()
+    {
+        Transform buoy = BuoyModel.Build(new GameObject("Wreck").Transform);
+        MeshRenderer renderer = buoy.GameObject.GetComponent<MeshRenderer>()!;
+        Mesh mesh = Mesh(renderer);
+        MeshAssert.CounterClockwise(mesh, Matrix4x4.Identity, "buoy");
+        Assert.InRange(mesh.Bounds.Min.Y, -0.4f, -0.1f);
+        Assert.InRange(mesh.Bounds.Max.Y, 0.7f, 1.1f);
+        Assert.Equal(ShipModel.SortingLayer, renderer.SortingLayerName);
+        Assert.True(renderer.SortingOrder > ShipModel.FittingsOrder);
+    }
+
     private static Mesh Mesh(MeshRenderer renderer) => renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, string what)
@@ -128,26 +141,13 @@ public sealed class ShipModelTests : IDisposable
         return ShipModel.Build(look, parent, facingLeft);
     }
 
-    internal static void AssertTrianglesCounterClockwise(ShipModelParts parts, string what)
+    private static void AssertTrianglesCounterClockwise(ShipModelParts parts, string what)
     {
         foreach (MeshRenderer renderer in parts.Renderers)
-        {
-            Mesh mesh = renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
-            Matrix4x4 m = renderer.Transform.LocalToWorldMatrix;
-            ReadOnlySpan<Vector3> v = mesh.Vertices;
-            ReadOnlySpan<int> t = mesh.GetTriangles(0);
-            Assert.True(t.Length > 0, $"{what}: {renderer.GameObject.Name} draws nothing");
-            for (int i = 0; i < t.Length; i += 3)
-            {
-                Vector3 a = Vector3.Transform(v[t[i]], m), b = Vector3.Transform(v[t[i + 1]], m), c = Vector3.Transform(v[t[i + 2]], m);
-                float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-                // Outlines round tight corners fold slivers far below a pixel under their neighbours; only real faces count.
-                Assert.True(area > -2e-5f, $"{what}: triangle {i / 3} of {renderer.GameObject.Name} is clockwise ({area})");
-            }
-        }
+            MeshAssert.CounterClockwise(Mesh(renderer), renderer.Transform.LocalToWorldMatrix, $"{what} {renderer.GameObject.Name}");
     }
 
-    internal static void AssertSimpleCounterClockwise(IReadOnlyList<Vector2> polygon, string what)
+    private static void AssertSimpleCounterClockwise(IReadOnlyList<Vector2> polygon, string what)
     {
         Assert.InRange(polygon.Count, 3, ShipLook.MaxHullPoints);
         float area = 0f;
@@ -161,7 +161,7 @@ public sealed class ShipModelTests : IDisposable
             }
     }
 
-    internal static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
+    private static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
     {
         bool inside = false;
         for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)

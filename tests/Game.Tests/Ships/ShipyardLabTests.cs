@@ -16,7 +16,7 @@ public sealed class ShipyardLabTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_shipyard_shows_every_ship_and_shell_and_its_keys_mirror_repaint_and_turn_the_guns()
+    public void The_shipyard_shows_every_ship_and_shell_its_keys_mirror_repaint_and_turn_the_guns_and_its_frames_allocate_nothing()
     {
         GameScenes.RegisterAll();
         SceneManager.LoadScene(ShipyardLabScene.SceneName);
@@ -37,6 +37,15 @@ public sealed class ShipyardLabTests : IDisposable
         float before = lab.players[0].Model.Guns[0].Muzzle.Right.Y;
         Hold(Key.UpArrow, 30);
         Assert.True(lab.players[0].Model.Guns[0].Muzzle.Right.Y > before + 0.2f, "the guns did not turn up");
+
+        // Every ship drawn, guns sweeping, hulls rocking and muzzles marked: steady frames allocate nothing.
+        Press(Key.S);
+        Press(Key.B);
+        Press(Key.X);
+        _game.Frames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _game.Frames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     private void Press(Key key) => Hold(key, 1);
