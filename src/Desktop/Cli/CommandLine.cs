@@ -26,6 +26,11 @@ internal static class CommandLine
         (ShipyardLabScene.SceneName, "every ship and shell drawn in code, icons and skins"),
         (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
         (ScreensLabScene.Name, "every screen around the battle with sample values, ships with their labels, flying coins"),
+        (ScreensLabScene.Name + "-lobby", "the screens sandbox on the lobby"),
+        (ScreensLabScene.Name + "-armory", "the screens sandbox on the ammunition shop"),
+        (ScreensLabScene.Name + "-shipyard", "the screens sandbox on the ship carousel"),
+        (ScreensLabScene.Name + "-win", "the screens sandbox on the win screen"),
+        (ScreensLabScene.Name + "-fail", "the screens sandbox on the failure screen"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
     ];
 

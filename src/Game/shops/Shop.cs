@@ -14,7 +14,7 @@ using Vex.Analytics;
 /// A purchase writes the money and the inventory to the store and flushes them together, so a game killed at any
 /// moment keeps both changes or neither. The first-run grant of the starter ship and ammunition runs once, while the
 /// ship-body selection was never stored, at start-up (<see cref="GrantFirstRun"/>) or at the latest on the shop's
-/// first frame.
+/// first frame. While the shop is open its buttons follow the money as it changes.
 /// </remarks>
 public sealed class Shop : Behaviour, IManagedService
 {
@@ -182,6 +182,7 @@ public sealed class Shop : Behaviour, IManagedService
     {
         foreach (ShopItemsGroup group in _itemsGroups)
             foreach (ShopButton item in group.Items) item.OnClick += ButtonClickHandler;
+        PlayerMoney.OnMoneyValueChanged += MoneyChanged;
         UpdateAll();
     }
 
@@ -189,6 +190,7 @@ public sealed class Shop : Behaviour, IManagedService
     {
         foreach (ShopItemsGroup group in _itemsGroups)
             foreach (ShopButton item in group.Items) item.OnClick -= ButtonClickHandler;
+        PlayerMoney.OnMoneyValueChanged -= MoneyChanged;
     }
 
     protected override void Start()
@@ -198,6 +200,13 @@ public sealed class Shop : Behaviour, IManagedService
     }
 
     protected override void OnDestroy() => Kernel.UnregisterService(this);
+
+    // Coins that arrive while the shop is open (a reward, a purchase elsewhere) grey or free its buttons at once.
+    private void MoneyChanged(int money)
+    {
+        foreach (ShopItemsGroup group in _itemsGroups)
+            foreach (ShopButton item in group.Items) UpdateItemVisual(item);
+    }
 
     private static string StoredSelection(ShopItemsGroup group) =>
         StoredValues.TryGetString(group.SelectionKey, out string key) ? key : string.Empty;

@@ -125,6 +125,18 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("hull_c", Prefs.GetString("selection:2"));
     }
 
+    [Fact]
+    public void An_open_shops_buttons_follow_the_money_as_it_changes()
+    {
+        ShopButton item = Item("ammo_x", cost: 40);
+        Shop(Group(1, true, false, item));
+        Assert.False(item.Button!.Interactable);
+        _scene.Money.AddMoney(40);
+        Assert.True(item.Button.Interactable);
+        _scene.Money.AddMoney(-1);
+        Assert.False(item.Button.Interactable);
+    }
+
     [Theory]
     [InlineData("killed at once")]
     [InlineData("killed after another save flushed the store")]
