@@ -3,7 +3,7 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 
 /// <summary>The root of a label template: its rect and its text, for callers that fill labels.</summary>
-public sealed class FlyingLabelVisual : Behaviour
+public sealed class FlyingLabelVisual : Behaviour, IFlyingVisual
 {
     internal RectTransform? _rectTransform;
     internal Text? _text;

@@ -3,7 +3,7 @@ using Broadside.Engine.UI;
 using Vex.UI;
 
 /// <summary>The root of a player-data panel template: a name, a health text and a health bar.</summary>
-public sealed class FlyingPlayerDataVisual : Behaviour
+public sealed class FlyingPlayerDataVisual : Behaviour, IFlyingVisual
 {
     internal RectTransform? _cashedRectTransform;
     internal ProgressBar? _progressBar;
