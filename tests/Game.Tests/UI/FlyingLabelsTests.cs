@@ -109,6 +109,8 @@ public sealed class FlyingLabelsTests : IDisposable
         targets[0].Position += new Vector3(6f, 0f, 0f);
         _scene.Frames(2);
         Assert.Equal([true, false, true], labels.Select(l => l.Visible));
+        // The overlay's per-frame diagnostics stay out of a player's log.
+        Assert.DoesNotContain(_scene.Game.LogLines.Lines, l => l.Message.StartsWith("CombineWithSimilarItems", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -140,6 +140,11 @@ public sealed class InGameScreenTests : IDisposable
         screen._changeShipButton!.Press();
         Assert.Equal(developer, screen._developerTools!.ActiveInHierarchy);
         Assert.Equal(developer ? (1, 1) : (0, 0), (skipped, ships));
+
+        // A second click while the won level hides the screen wins nothing more.
+        screen.Hide(UIAnimationType.ScaleWithOpacity, 0.3f, null);
+        screen._nextLevelButton.Press();
+        Assert.Equal(developer ? 1 : 0, skipped);
     }
 
     [Fact]

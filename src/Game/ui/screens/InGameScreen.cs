@@ -166,11 +166,13 @@ public sealed class InGameScreen : UIController
 
     protected override void Awake()
     {
-        _fireButton?.OnClick.AddListener(FireHandler);
-        _changeWeaponButton?.OnClick.AddListener(ChangeWeaponHandler);
-        _previousWeaponButton?.OnClick.AddListener(PreviousWeaponHandler);
-        _changeShipButton?.OnClick.AddListener(CHangeShipHandler);
-        _nextLevelButton?.OnClick.AddListener(NextLevelHandler);
+        // A screen on its way out takes no more clicks: a second click on next-level while the win hides the
+        // screen would win the level twice.
+        _fireButton?.OnClick.AddListener(() => WhileShown(FireHandler));
+        _changeWeaponButton?.OnClick.AddListener(() => WhileShown(ChangeWeaponHandler));
+        _previousWeaponButton?.OnClick.AddListener(() => WhileShown(PreviousWeaponHandler));
+        _changeShipButton?.OnClick.AddListener(() => WhileShown(CHangeShipHandler));
+        _nextLevelButton?.OnClick.AddListener(() => WhileShown(NextLevelHandler));
         _developerTools?.SetActive(DeveloperMode.Enabled);
     }
 
@@ -189,6 +191,11 @@ public sealed class InGameScreen : UIController
         if (Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.E) || wheel < 0f) _changeWeaponButton?.Press();
         if (Input.GetKeyDown(Key.Q) || wheel > 0f) _previousWeaponButton?.Press();
         PickWeaponByNumber();
+    }
+
+    private void WhileShown(Action handler)
+    {
+        if (IsShowing) handler();
     }
 
     // The number keys count the ammunition types in registry order, as the change-weapon cycle does.
