@@ -1,9 +1,7 @@
 using System.Numerics;
-using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
-using Broadside.Game.Content.Art;
 
 namespace Broadside.Game.Content.BattleLab;
 
@@ -38,10 +36,7 @@ public sealed class SteadyBattle
     {
         GameHost host = GameHost.Current;
         GameLayers.Define();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().OrthographicSize = 11f;
-        cameraObject.Transform.Position = new Vector3(4.5f, 4.6f, -10f);
-        cameraObject.AddComponent<Backdrop>().SeaLevel = -0.4f;
+        BattleLabScene.BuildCamera();
         BattleScenarios.Services();
         BattleLevel level = BattleScenarios.Level(BattleScenarios.Lab);
         BattleScenarios.Fleet(level, BattleScenarios.Lab);
