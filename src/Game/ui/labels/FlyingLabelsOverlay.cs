@@ -1,6 +1,5 @@
 using System.Numerics;
 using Broadside.Engine.Diagnostics;
-using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Vex;
@@ -43,8 +42,6 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     /// <summary>Layout passes per frame: packing one group can push a member onto a third item; a few passes settle a crowd.</summary>
     public const int LayoutPasses = 4;
 
-    private static readonly PerRun<RectTransform> _runItemsContainer = new();
-
     internal Template? _hpBarTemplate;
     internal Template? _canvasPointerTemplate;
     internal Template? _playerDataVisualTemplate;
@@ -70,8 +67,20 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     private float _sqrAvgPointerSize;
     private RectTransform? _itemsContainer;
 
-    /// <summary>The items container of the run's overlay, in which every item built afterwards places its visual.</summary>
-    public static RectTransform? ItemsContainer => _runItemsContainer.Value;
+    /// <summary>
+    /// The items container of the run's overlay, in which every item built afterwards places its visual: the registry's
+    /// overlay, else the first in the loaded scenes (a run keeps one). Found, not stored, so no run sees another's.
+    /// </summary>
+    public static RectTransform? ItemsContainer
+    {
+        get
+        {
+            FlyingLabelsOverlay? overlay = null;
+            Kernel.UI?.Get(out overlay);
+            overlay ??= SceneManager.FindFirstObjectByType<FlyingLabelsOverlay>();
+            return overlay?._itemsContainer;
+        }
+    }
 
     /// <summary>Every registered entry, in registration order.</summary>
     public IReadOnlyList<LayoutItem> Items => _items;
@@ -232,15 +241,10 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     protected override void Awake()
     {
         _itemsContainer = Container as RectTransform;
-        _runItemsContainer.Value = _itemsContainer;
         Kernel.RegisterManaged(this);
     }
 
-    protected override void OnDestroy()
-    {
-        Kernel.UnregisterManaged(this);
-        if (ReferenceEquals(_runItemsContainer.Value, _itemsContainer)) _runItemsContainer.Value = null;
-    }
+    protected override void OnDestroy() => Kernel.UnregisterManaged(this);
 
     private static Template RequireTemplate(Template? template, string what) =>
         template ?? throw new InvalidOperationException($"The flying labels overlay has no {what} template.");
