@@ -14,14 +14,12 @@ using Vex.UI;
 /// One frame (<see cref="ManagedUpdate"/>), in this order:
 /// 1. entries whose item was disposed or lost its target are dropped;
 /// 2. pointers, in creation order: one that sits on an accepted pointer is suppressed, then each runs its update;
-/// 3. every item runs its own update (it follows its target), in registration order;
-/// 4. layout, in registration order: each laid-out entry not yet grouped packs the entries it overlaps; while a pass
-///    moved something, another pass packs what the last one left overlapping (at most <see cref="LayoutPasses"/>);
-/// 5. for every entry in registration order: combining (for entries that are not laid out), then the screen
-///    constraint, which moves a group as one block;
-/// 6. the frame's relations are cleared.
-/// All items follow their targets before any layout, so a group's packing holds whichever member was registered
-/// first, and a member one group moved onto a third item is separated again by the next pass.
+/// 3. for every entry in registration order: the item's own update (it follows its target), then either its layout
+///    (a laid-out entry that no earlier entry grouped this frame packs the entries it overlaps) or its combining,
+///    then the screen constraint, which moves a group as one block;
+/// 4. the frame's relations are cleared.
+/// Because each item follows its target just before its own layout, a group's packing holds for the members that
+/// precede, in registration order, the entry that formed it; a later member is pulled back to its target on its turn.
 /// The overlay is immune to hiding: nothing else shows it, and a level load must not hide the ships' health bars.
 /// </remarks>
 public sealed class FlyingLabelsOverlay : UIController, IManaged
@@ -38,9 +36,6 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     }
 
     private const float NoShift = 1e-10f;
-
-    /// <summary>Layout passes per frame: packing one group can push a member onto a third item; a few passes settle a crowd.</summary>
-    public const int LayoutPasses = 4;
 
     internal Template? _hpBarTemplate;
     internal Template? _canvasPointerTemplate;
@@ -230,11 +225,7 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     {
         DropDeadEntries();
         FilterPointers();
-        for (int i = 0; i < _items.Count; i++) _items[i].item.ManagedUpdate();
-        for (int pass = 0; pass < LayoutPasses && PackAll(pass); pass++)
-        {
-        }
-        for (int i = 0; i < _items.Count; i++) CombineAndConstrain(_items[i]);
+        for (int i = 0; i < _items.Count; i++) RunEntry(_items[i]);
         for (int i = 0; i < _items.Count; i++) _items[i].ResetFrame();
     }
 
@@ -329,34 +320,22 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         return false;
     }
 
-    // One pass: true when it packed a group (so items moved and another pass may find new overlaps).
-    private bool PackAll(int pass)
-    {
-        bool packed = false;
-        for (int i = 0; i < _items.Count; i++)
-        {
-            LayoutItem entry = _items[i];
-            if (entry.item.LayoutThisItem && entry.groupedInPass != pass) packed |= Pack(entry, pass);
-        }
-        return packed;
-    }
-
-    private void CombineAndConstrain(LayoutItem entry)
+    private void RunEntry(LayoutItem entry)
     {
         FlyingItem item = entry.item;
-        if (!item.LayoutThisItem && item.CombineWithSimilarItems) Combine(entry);
+        item.ManagedUpdate();
+        if (item.LayoutThisItem && entry.collidingResolvedWith.Count == 0) Pack(entry);
+        else if (item.CombineWithSimilarItems) Combine(entry);
         if (item.StayOnScreen && item.Visible && !entry.screenConstrainResolved) KeepOnScreen(entry);
     }
 
-    private bool Pack(LayoutItem entry, int pass)
+    private void Pack(LayoutItem entry)
     {
         List<LayoutItem> colliding = GetIntersectionsForLayout(entry);
-        if (colliding.Count == 0) return false;
-        entry.groupedInPass = pass;
+        if (colliding.Count == 0) return;
         for (int i = 0; i < colliding.Count; i++)
         {
             LayoutItem member = colliding[i];
-            member.groupedInPass = pass;
             if (!entry.collidingResolvedWith.Contains(member)) entry.collidingResolvedWith.Add(member);
             if (!member.collidingResolvedWith.Contains(entry)) member.collidingResolvedWith.Add(entry);
         }
@@ -375,7 +354,6 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
             SetCoordinate(member, axis, edge + extent * 0.5f);
             edge += extent + d;
         }
-        return true;
     }
 
     private void Combine(LayoutItem entry)
