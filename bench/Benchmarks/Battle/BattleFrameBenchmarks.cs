@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
-using Broadside.Engine.Water;
+using Sea = Broadside.Engine.Water.Water;
 using Broadside.Game.Content;
 using Broadside.Game.Content.BattleLab;
 
@@ -39,7 +39,7 @@ public class BattleFrameBenchmarks : IDisposable
             camera.AddComponent<Camera>().OrthographicSize = 11f;
             camera.Transform.Position = new System.Numerics.Vector3(4.5f, 4.6f, -10f);
             LevelDefinition lab = BattleScenarios.Lab;
-            new GameObject("Sea").AddComponent(new Water { Left = lab.WaterLeft, Right = lab.WaterRight, Depth = lab.WaterDepth, ColumnCount = Columns });
+            new GameObject("Sea").AddComponent(new Sea { Left = lab.WaterLeft, Right = lab.WaterRight, Depth = lab.WaterDepth, ColumnCount = Columns });
         }
         else
         {

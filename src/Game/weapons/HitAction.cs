@@ -1,8 +1,8 @@
 using Broadside.Engine.Scenes;
 
 /// <summary>
-/// What a player projectile's hit does to objects of some layers. A projectile holds its own copies, so a change to
-/// one (a ricochet flag cleared) never reaches the template or another shell.
+/// What a player projectile's hit does to objects of some layers. Every projectile is built with its own actions, so a
+/// change to one (a ricochet flag cleared) never reaches the template or another shell.
 /// </summary>
 public sealed class HitAction
 {
@@ -45,12 +45,4 @@ public sealed class HitAction
 
     /// <summary>The projectile bounces instead of running the destroy and water steps, while its budget lasts.</summary>
     public bool useRicochet;
-
-    /// <summary>An independent copy.</summary>
-    public HitAction Clone()
-    {
-        var copy = (HitAction)MemberwiseClone();
-        copy.objectsToSpawn = (Template[])objectsToSpawn.Clone();
-        return copy;
-    }
 }

@@ -12,14 +12,14 @@ namespace Broadside.Game.Tests.Battle;
 public sealed class BattleLabTests : IDisposable
 {
     private readonly GameFixture _game = new();
-    private readonly BattleLab _lab;
+    private readonly BattleLabController _lab;
 
     public BattleLabTests()
     {
         GameScenes.RegisterAll();
         SceneManager.LoadScene(BattleLabScene.SceneName);
         _game.Frames(2);
-        _lab = SceneManager.FindFirstObjectByType<BattleLab>()!;
+        _lab = SceneManager.FindFirstObjectByType<BattleLabController>()!;
     }
 
     public void Dispose() => _game.Dispose();

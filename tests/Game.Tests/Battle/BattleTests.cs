@@ -50,8 +50,9 @@ public sealed class BattleTests : IDisposable
     private Vector2 Muzzle(Unit ship) => new(ship.Transform.Position.X, ship.Transform.Position.Y + 0.8f);
 
     [Fact]
-    public void Ships_settle_at_their_drawn_waterline_within_a_few_seconds_and_stay_upright_on_the_waves_and_after_a_recoil()
+    public void Ships_dropped_on_the_sea_settle_at_their_drawn_waterline_within_a_few_seconds_and_stay_upright_on_the_waves_and_after_a_recoil()
     {
+        foreach (Unit ship in Ships) ship.Transform.Position += new Vector3(0f, 0.8f, 0f);
         _game.Frames(4 * 60);
 
         foreach (Unit ship in Ships)

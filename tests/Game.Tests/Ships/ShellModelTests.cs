@@ -23,14 +23,7 @@ public sealed class ShellModelTests : IDisposable
         ShellLook look = ShellLooks.Get(id);
         ShellModelParts parts = ShellModel.Build(look, new GameObject("Shell").Transform);
         Mesh mesh = parts.Renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
-        ReadOnlySpan<Vector3> v = mesh.Vertices;
-        ReadOnlySpan<int> t = mesh.GetTriangles(0);
-        Assert.True(t.Length > 0);
-        for (int i = 0; i < t.Length; i += 3)
-        {
-            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
-            Assert.True((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > -2e-5f, $"{id}: triangle {i / 3} is clockwise: {a} {b} {c}");
-        }
+        MeshAssert.CounterClockwise(mesh, Matrix4x4.Identity, id);
         // Nose at +x, tail at −x, about as long as the look says (outlines add a little).
         Bounds bounds = mesh.Bounds;
         Assert.InRange(bounds.Max.X, look.Length * 0.5f - 0.01f, look.Length * 0.5f + ShellModel.OutlineWidth);

@@ -37,32 +37,117 @@ public sealed class ShipModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("shipBody_mrin5", false)]
+    [InlineData("ship_4", false)]
+    [InlineData("ship_7", true)]
+    [InlineData("enemy_destroyer", true)]
+    public void Each_muzzle_sits_at_its_barrel_tip_and_turns_with_the_pivot(string id, bool facingLeft)
+    {
+        ShipModelParts parts = Build(ShipLooks.Get(id), facingLeft);
+        Vector3[] aims = [new(1f, 0f, 0f), new(0.6f, 0.8f, 0f), new(-0.8f, 0.6f, 0f), new(0f, 1f, 0f)];
+        foreach (ShipGunParts gun in parts.Guns)
+        {
+            float length = gun.Mount.BarrelLength;
+            Mesh barrel = gun.Renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+            // The barrel's art reaches the muzzle: its far end lies at the muzzle, give or take the outline.
+            Assert.InRange(barrel.Bounds.Max.X, length - 0.01f, length + 0.05f);
+            Assert.Same(gun.Pivot, gun.Muzzle.Parent);
+            foreach (Vector3 aim in aims)
+            {
+                gun.Pivot.Right = aim;
+                AssertNear(gun.Pivot.Position + aim * length, gun.Muzzle.Position, $"{id} muzzle position aimed at {aim}");
+                AssertNear(aim, gun.Muzzle.Right, $"{id} muzzle direction aimed at {aim}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LookIds))]
+    public void A_model_built_facing_left_mirrors_its_hull_guns_and_muzzles(string id)
+    {
+        ShipLook look = ShipLooks.Get(id);
+        ShipModelParts right = Build(look, facingLeft: false);
+        ShipModelParts left = Build(look, facingLeft: true);
+        Assert.Equal(-right.HullOutline.Max(p => p.X), left.HullOutline.Min(p => p.X), 4);
+        Assert.Equal(-right.HullOutline.Min(p => p.X), left.HullOutline.Max(p => p.X), 4);
+        for (int i = 0; i < look.Guns.Count; i++)
+        {
+            Vector3 r = right.Guns[i].Muzzle.Position - right.Root.Position, l = left.Guns[i].Muzzle.Position - left.Root.Position;
+            AssertNear(new Vector3(-r.X, r.Y, 0f), l, $"{id} gun {i} muzzle at rest");
+            Assert.True(right.Guns[i].Muzzle.Right.X > 0f && left.Guns[i].Muzzle.Right.X < 0f, $"{id} gun {i}: muzzles must point towards the bow");
+            Assert.Equal(right.Guns[i].Muzzle.Right.Y, left.Guns[i].Muzzle.Right.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void Applying_a_palette_repaints_every_renderer_and_keeps_the_art()
+    {
+        ShipLook look = ShipLooks.Get("ship_4");
+        ShipModelParts parts = Build(look, facingLeft: false);
+        int[] vertexCounts = [.. parts.Renderers.Select(r => Mesh(r).VertexCount)];
+        ShipPalette skin = ShipSkins.Get("candy").Palette!;
+        ShipModel.ApplyPalette(parts, skin);
+
+        HashSet<Color> skinColors = [.. skin.Resolve()];
+        HashSet<Color> oldOnly = [.. look.Palette.Resolve().Except(skinColors)];
+        foreach (MeshRenderer renderer in parts.Renderers)
+        {
+            Mesh mesh = Mesh(renderer);
+            Assert.All(mesh.Colors.ToArray(), c => Assert.Contains(c, skinColors));
+            Assert.DoesNotContain(mesh.Colors.ToArray(), c => oldOnly.Contains(c));
+        }
+        Assert.Contains(skin.Hull, Mesh(parts.Renderers[0]).Colors.ToArray());
+        Assert.Contains(skin.Gun, Mesh(parts.Guns[0].Renderer).Colors.ToArray());
+        Assert.Equal(vertexCounts, parts.Renderers.Select(r => Mesh(r).VertexCount));
+        Assert.Same(skin, parts.Palette);
+    }
+
+    [Fact]
+    public void A_model_only_draws_each_renderer_with_its_own_material()
+    {
+        ShipModelParts parts = Build(ShipLooks.Get("ship_3"), facingLeft: false);
+        var all = new List<Component>();
+        parts.Root.GameObject.GetComponentsInChildren(all);
+        Assert.All(all, c => Assert.True(c is Transform or MeshFilter or MeshRenderer, $"{c.GetType().Name} on {c.GameObject.Name}"));
+        Assert.Equal(parts.Renderers.Count, parts.Renderers.Select(r => r.Material).Distinct().Count());
+        Assert.All(parts.Renderers, r => Assert.Equal(ShipModel.SortingLayer, r.SortingLayerName));
+        Assert.All(parts.Renderers, r => Assert.True(r.Transform.IsChildOf(parts.Body), $"{r.GameObject.Name} does not sway with the body"));
+    }
+
+    [Fact]
+    public void The_buoy_floats_at_its_waterline_in_front_of_the_ships()
+    {
+        Transform buoy = BuoyModel.Build(new GameObject("Wreck").Transform);
+        MeshRenderer renderer = buoy.GameObject.GetComponent<MeshRenderer>()!;
+        Mesh mesh = Mesh(renderer);
+        MeshAssert.CounterClockwise(mesh, Matrix4x4.Identity, "buoy");
+        Assert.InRange(mesh.Bounds.Min.Y, -0.4f, -0.1f);
+        Assert.InRange(mesh.Bounds.Max.Y, 0.7f, 1.1f);
+        Assert.Equal(ShipModel.SortingLayer, renderer.SortingLayerName);
+        Assert.True(renderer.SortingOrder > ShipModel.FittingsOrder);
+    }
+
+    private static Mesh Mesh(MeshRenderer renderer) => renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
+    }
+
     private ShipModelParts Build(ShipLook look, bool facingLeft)
     {
         var parent = new GameObject("Ship").Transform;
         return ShipModel.Build(look, parent, facingLeft);
     }
 
-    internal static void AssertTrianglesCounterClockwise(ShipModelParts parts, string what)
+    private static void AssertTrianglesCounterClockwise(ShipModelParts parts, string what)
     {
         foreach (MeshRenderer renderer in parts.Renderers)
-        {
-            Mesh mesh = renderer.GameObject.GetComponent<MeshFilter>()!.Mesh!;
-            Matrix4x4 m = renderer.Transform.LocalToWorldMatrix;
-            ReadOnlySpan<Vector3> v = mesh.Vertices;
-            ReadOnlySpan<int> t = mesh.GetTriangles(0);
-            Assert.True(t.Length > 0, $"{what}: {renderer.GameObject.Name} draws nothing");
-            for (int i = 0; i < t.Length; i += 3)
-            {
-                Vector3 a = Vector3.Transform(v[t[i]], m), b = Vector3.Transform(v[t[i + 1]], m), c = Vector3.Transform(v[t[i + 2]], m);
-                float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-                // Outlines round tight corners fold slivers far below a pixel under their neighbours; only real faces count.
-                Assert.True(area > -2e-5f, $"{what}: triangle {i / 3} of {renderer.GameObject.Name} is clockwise ({area})");
-            }
-        }
+            MeshAssert.CounterClockwise(Mesh(renderer), renderer.Transform.LocalToWorldMatrix, $"{what} {renderer.GameObject.Name}");
     }
 
-    internal static void AssertSimpleCounterClockwise(IReadOnlyList<Vector2> polygon, string what)
+    private static void AssertSimpleCounterClockwise(IReadOnlyList<Vector2> polygon, string what)
     {
         Assert.InRange(polygon.Count, 3, ShipLook.MaxHullPoints);
         float area = 0f;
@@ -76,7 +161,7 @@ public sealed class ShipModelTests : IDisposable
             }
     }
 
-    internal static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
+    private static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
     {
         bool inside = false;
         for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)

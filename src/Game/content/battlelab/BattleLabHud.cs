@@ -15,7 +15,7 @@ public sealed class BattleLabHud : Renderer
 
     private readonly string[] _ammoLines = [.. GameContent.Ammo.Select((a, i) => $"{i + 1}  {a.DisplayName}")];
 
-    public BattleLab? Lab { get; init; }
+    public BattleLabController? Lab { get; init; }
 
     public override Bounds Bounds => new(Vector3.Zero, new Vector3(1e4f, 1e4f, 0f));
 

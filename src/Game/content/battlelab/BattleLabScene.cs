@@ -16,14 +16,21 @@ public static class BattleLabScene
     /// <summary>Builds the lab into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
+        BuildCamera();
+        BattleScenarios.Services();
+        BattleLabController lab = new GameObject("Battle Lab").AddComponent(new BattleLabController());
+        new GameObject("Battle Lab HUD").AddComponent(new BattleLabHud { Lab = lab });
+    }
+
+    /// <summary>The lab's main camera over the sky backdrop, framing the whole fleet and the island.</summary>
+    public static Camera BuildCamera()
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 11f;
         cameraObject.Transform.Position = new Vector3(4.5f, 4.6f, -10f);
+        // Under the sea's surface, so the backdrop's own painted sea never shows above the real one.
         cameraObject.AddComponent<Backdrop>().SeaLevel = -0.4f;
-
-        BattleScenarios.Services();
-        BattleLab lab = new GameObject("Battle Lab").AddComponent(new BattleLab());
-        new GameObject("Battle Lab HUD").AddComponent(new BattleLabHud { Lab = lab });
+        return camera;
     }
 }

@@ -110,8 +110,10 @@ public static class BattleScenarios
     {
         ArgumentNullException.ThrowIfNull(level);
         level.Validate();
-        // Shells never meet each other; sparing the pairs keeps salvoes cheap.
+        // Shells never meet each other, and hulls find the sea by a query, not by its trigger: sparing those pairs
+        // keeps salvoes cheap and lets a floating ship's frame allocate nothing inside the physics package.
         Physics2D.IgnoreLayerCollision(GameLayers.Projectiles, GameLayers.Projectiles);
+        Physics2D.IgnoreLayerCollision(GameLayers.Ships, GameLayers.Water);
         var root = new GameObject($"Level {level.Key}");
         Water water = Sea(level, root.Transform);
         var islands = level.Islands.Select(i => Island(i, root.Transform)).ToList();

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
-using Broadside.Game.Content.Art;
 
 namespace Broadside.Game.Content.BattleLab;
 
@@ -38,17 +36,14 @@ public sealed class SteadyBattle
     {
         GameHost host = GameHost.Current;
         GameLayers.Define();
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().OrthographicSize = 11f;
-        cameraObject.Transform.Position = new Vector3(4.5f, 4.6f, -10f);
-        cameraObject.AddComponent<Backdrop>().SeaLevel = -0.4f;
+        BattleLabScene.BuildCamera();
         BattleScenarios.Services();
         BattleLevel level = BattleScenarios.Level(BattleScenarios.Lab);
         BattleScenarios.Fleet(level, BattleScenarios.Lab);
         var battle = new SteadyBattle(host, level);
         for (int i = 0; i < shells; i++) battle.Launch(i);
         // Starts, buffer growth and the ships' first settling are behind it.
-        host.RunFrames(120, FrameSeconds);
+        for (int i = 0; i < 120; i++) battle.Frame();
         return battle;
     }
 
@@ -78,8 +73,9 @@ public sealed class SteadyBattle
 
     private static void ThrowUp(ProjectileBullet shell, int i)
     {
-        shell.Rigidbody!.Position = new Vector2(Start(i).X, Top);
-        shell.Rigidbody.LinearVelocity = new Vector2(i % 2 == 0 ? 2.5f : -2.5f, 4f + (i % 4));
+        // Moving the transform teleports the body at the next physics step.
+        shell.CachedTransform.Position = new Vector3(Start(i).X, Top, 0f);
+        shell.Rigidbody!.LinearVelocity = new Vector2(i % 2 == 0 ? 2.5f : -2.5f, 4f + (i % 4));
         // Thrown up again, it is a shot just fired: the bullets system's flight clock starts over.
         shell.RegisteredAt = Time.GameTime;
     }

@@ -30,29 +30,34 @@ public static class ProjectileTemplates
     {
         ArgumentNullException.ThrowIfNull(ammo);
         ArgumentNullException.ThrowIfNull(subMunitions);
+        // Templates first, so that salvos and spawned shells can name each other; a build looks them up when it runs.
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
+        var salvos = new Dictionary<string, WeaponShot[]>(StringComparer.Ordinal);
         foreach (AmmoDefinition definition in ammo.Concat(subMunitions))
         {
             definition.Validate();
             CheckLook(definition);
             AmmoDefinition d = definition;
-            if (!templates.TryAdd(d.Key, new Template($"Shell {d.Key}", () => Build(d, templates))))
+            if (!templates.TryAdd(d.Key, new Template($"Shell {d.Key}", () => Build(d, templates, salvos[d.Key]))))
                 throw new ContentException($"Ammunition \"{d.Key}\": {nameof(AmmoDefinition.Key)} is used twice.");
         }
-        foreach (AmmoDefinition d in ammo.Concat(subMunitions)) CheckKeys(d, templates);
-        return [.. ammo.Select(d => ToProjectileTemplate(d, templates))];
+        foreach (AmmoDefinition d in ammo.Concat(subMunitions))
+        {
+            CheckKeys(d, templates);
+            salvos[d.Key] = Salvo(d, templates);
+        }
+        return [.. ammo.Select(d => new ProjectileTemplate(templates[d.Key], d.Key, salvos[d.Key], d.MaxRandomRotation, d.Damage))];
     }
 
-    private static ProjectileTemplate ToProjectileTemplate(AmmoDefinition d, Dictionary<string, Template> templates)
-    {
-        WeaponShot[] shots = [.. d.Shots.Select(s => new WeaponShot
+    private static WeaponShot[] Salvo(AmmoDefinition d, Dictionary<string, Template> templates) =>
+    [
+        .. d.Shots.Select(s => new WeaponShot
         {
             delay = s.Delay,
             angleCorrection = s.AngleCorrection,
             bulletTemplate = templates[s.BulletKey ?? d.Key],
-        })];
-        return new ProjectileTemplate(templates[d.Key], d.Key, shots, d.MaxRandomRotation, d.Damage);
-    }
+        }),
+    ];
 
     private static void CheckLook(AmmoDefinition d)
     {
@@ -69,7 +74,7 @@ public static class ProjectileTemplates
             ContentException.Check(d.HitActions[i].SpawnKey is null || templates.ContainsKey(d.HitActions[i].SpawnKey!), $"{entry} hit action {i}", nameof(HitActionDefinition.SpawnKey), "must name an ammunition");
     }
 
-    private static GameObject Build(AmmoDefinition d, Dictionary<string, Template> templates)
+    private static GameObject Build(AmmoDefinition d, Dictionary<string, Template> templates, WeaponShot[] salvo)
     {
         var root = new GameObject($"Shell {d.Key}") { Layer = GameLayers.Projectiles };
         EntityData data = root.AddComponent(new EntityData { universalKey = d.Key, entityKind = EntityKind.Ammo });
@@ -99,6 +104,7 @@ public static class ProjectileTemplates
             _maximumRicochets = d.MaximumRicochets,
             _damage = d.Damage,
             _maxRandomRotation = d.MaxRandomRotation,
+            _shots = salvo,
         });
         bulletBody._bullet = bullet;
         return root;

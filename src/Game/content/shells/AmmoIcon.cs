@@ -52,19 +52,14 @@ public sealed class AmmoIcon : Graphic
 
     protected override void OnDraw(UiDrawContext context)
     {
-        if (_art is null || _artSize.X <= 0f || _artSize.Y <= 0f) return;
-        Rect rect = RectTransform.Rect;
-        float pad = MathF.Min(rect.Width, rect.Height) * Padding;
-        float scale = MathF.Min((rect.Width - 2f * pad) / _artSize.X, (rect.Height - 2f * pad) / _artSize.Y);
-        if (!(scale > 0f)) return;
-        Vector2 offset = rect.Center - (_artMin + _artSize * 0.5f) * scale;
+        if (_art is null || !ArtFit.TryPlace(RectTransform.Rect, Padding, _artMin, _artSize, out Matrix3x2 place)) return;
         Color tint = FinalColor;
         for (int i = 0; i < _colors.Length; i++)
         {
             Color c = Dimmed && i != (int)ShellArt.Paint.Outline ? Color.Lerp(Grey(_colors[i]), DimInk, 0.45f) : _colors[i];
             _tinted[i] = c * tint;
         }
-        _art.Draw(context, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset), _tinted);
+        _art.Draw(context, place, _tinted);
     }
 
     /// <summary>The icon's art in icon space for <paramref name="look"/>.</summary>

@@ -71,13 +71,14 @@ internal static class ShellArt
 
     private static void AddBomblet(Pen pen, float h, float r)
     {
-        float cx = h - r;
+        // The charge stands back from the nose by the fuse's height, so the fuse ends at the look's length.
+        float cx = h - r * 1.4f;
         // Swept fins above and below a short stem, then the round charge with its fuse.
         pen.Outlined([new(-h, r * 0.22f), new(-h * 0.3f, r * 0.22f), new(-h * 0.78f, r * 0.98f), new(-h, r * 0.98f)], Paint.Band);
         pen.Outlined([new(-h, -r * 0.98f), new(-h * 0.78f, -r * 0.98f), new(-h * 0.3f, -r * 0.22f), new(-h, -r * 0.22f)], Paint.Band);
         pen.Outlined(Box(-h, -r * 0.3f, cx, r * 0.3f), Paint.Band);
         pen.Outlined(Circle(new Vector2(cx, 0f), r, 20), Paint.Body);
-        pen.Outlined(Circle(new Vector2(h - r * 0.04f, 0f), r * 0.3f, 10), Paint.Nose);
+        pen.Outlined(Circle(new Vector2(h - r * 0.3f, 0f), r * 0.3f, 10), Paint.Nose);
         pen.Fill(Circle(new Vector2(cx - r * 0.3f, r * 0.36f), r * 0.24f, 10), Paint.Highlight);
     }
 

@@ -32,6 +32,7 @@ internal static class PlayerShipLooks
             .DeckRail(-1.55f, -0.85f, 0.14f, 4)
             .DeckRail(1.1f, 1.62f, 0.12f, 3)
             .Portholes(-1.2f, 0.55f, 0.3f, 5, 0.042f)
+            .Anchor(1.22f, 0.4f, 0.2f)
             .Gun(0.95f, 0.53f, 0.15f, 0.64f, 0.08f, GunHousing.Dome, 0.2f)
             .Build();
 
@@ -41,9 +42,7 @@ internal static class PlayerShipLooks
             .Hull(0.56f,
                 [new(-1.45f, 0.6f), new(-1.45f, 0.15f), new(-1.2f, -0.3f), new(-0.4f, -0.38f), new(0.6f, -0.38f), new(1.15f, -0.2f), new(1.46f, 0.25f), new(1.5f, 0.88f)],
                 [new(1.06f, 0.88f), new(0.98f, 0.58f), new(-1.0f, 0.56f)])
-            .Mast(ShipPaint.Accent, Funnel(-1.0f, 0.98f, 0.64f, 0.38f, 0.08f))
-            .Mast(ShipPaint.Superstructure, FunnelBand(-1.0f, 0.98f, 0.64f, 0.38f, 0.08f, 0.55f, 0.72f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-1.0f, 0.98f, 0.64f, 0.38f, 0.08f, 0.86f, 1.0f), ShapeStyle.Flat)
+            .Funnel(-1.0f, 0.98f, 0.64f, 0.38f, 0.08f, paint: ShipPaint.Accent, band: ShipPaint.Superstructure, bandTo: 0.72f, capFrom: 0.86f)
             .Mast(ShipPaint.Superstructure, Box(-0.14f, 1.5f, -0.08f, 2.0f))
             .Mast(ShipPaint.Accent, Circle(new Vector2(-0.11f, 2.02f), 0.05f, 10))
             .Rigging([new(-0.11f, 1.95f), new(0.9f, 0.9f)])
@@ -65,7 +64,7 @@ internal static class PlayerShipLooks
     // A monitor: barely above the water, one huge gun in a massive turret, a conning tower and a tripod mast.
     private static ShipLook Monitor() =>
         new ShipSketch("ship_2", "Ironclad", ShipPalette.FromHex("#6E8B3D", "#E8D8A8", "#B59A6A", "#D9CFA8", "#FFC93C", "#4E5A36", "#1E2412"))
-            .Stripe(0.02f, 0.1f)
+            .Stripe(0.05f, 0.13f)
             .Hull(0.32f,
                 [new(-1.85f, 0.34f), new(-1.82f, 0.05f), new(-1.55f, -0.28f), new(-0.5f, -0.32f), new(1.0f, -0.32f), new(1.55f, -0.2f), new(1.9f, 0.1f), new(1.96f, 0.38f)],
                 [new(1.5f, 0.34f)])
@@ -74,8 +73,7 @@ internal static class PlayerShipLooks
             .Mast(ShipPaint.Superstructure, Box(-0.9f, 1.58f, -0.5f, 1.7f))
             .Mast(ShipPaint.Accent, Pennant(new Vector2(-0.7f, 1.98f), 0.3f, 0.16f))
             .Rigging(Line(-0.7f, 1.7f, -0.7f, 1.98f), 0.03f)
-            .Mast(ShipPaint.Superstructure, Funnel(-1.3f, 0.32f, 0.5f, 0.26f, 0.05f))
-            .Mast(ShipPaint.Outline, FunnelBand(-1.3f, 0.32f, 0.5f, 0.26f, 0.05f, 0.84f, 1f), ShapeStyle.Flat)
+            .Funnel(-1.3f, 0.32f, 0.5f, 0.26f, 0.05f, bandTo: 0f, capFrom: 0.84f)
             .Block(ShipPaint.Superstructure, RoundedTop(-0.78f, 0.32f, -0.24f, 0.9f, 0.14f))
             .Block(ShipPaint.Window, Box(-0.66f, 0.7f, -0.34f, 0.76f))
             .Rivets(-1.5f, 1.5f, 0.22f, 13)
@@ -92,12 +90,8 @@ internal static class PlayerShipLooks
             .Rigging(Line(-0.18f, 1.72f, 0.22f, 1.72f), 0.035f)
             .Rigging([new(0.02f, 1.9f), new(-0.9f, 1.3f)])
             .Mast(ShipPaint.Accent, Pennant(new Vector2(0.02f, 1.98f), 0.3f, 0.16f))
-            .Mast(ShipPaint.Superstructure, Funnel(-0.3f, 0.72f, 0.58f, 0.28f, 0.12f))
-            .Mast(ShipPaint.Accent, FunnelBand(-0.3f, 0.72f, 0.58f, 0.28f, 0.12f, 0.56f, 0.68f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-0.3f, 0.72f, 0.58f, 0.28f, 0.12f, 0.84f, 1f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Superstructure, Funnel(-0.9f, 0.72f, 0.58f, 0.28f, 0.12f))
-            .Mast(ShipPaint.Accent, FunnelBand(-0.9f, 0.72f, 0.58f, 0.28f, 0.12f, 0.56f, 0.68f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-0.9f, 0.72f, 0.58f, 0.28f, 0.12f, 0.84f, 1f), ShapeStyle.Flat)
+            .Funnel(-0.3f, 0.72f, 0.58f, 0.28f, 0.12f, bandFrom: 0.56f, capFrom: 0.84f)
+            .Funnel(-0.9f, 0.72f, 0.58f, 0.28f, 0.12f, bandFrom: 0.56f, capFrom: 0.84f)
             .Block(ShipPaint.Superstructure, Box(-1.25f, 0.45f, -0.1f, 0.74f))
             .Portholes(-1.1f, -0.3f, 0.6f, 4, 0.035f)
             .Block(ShipPaint.Superstructure, Trapezoid(0.45f, 1.0f, -0.2f, 0.48f, -0.16f, 0.36f))
@@ -106,6 +100,7 @@ internal static class PlayerShipLooks
             .Windows(0.0f, 0.32f, 1.04f, 1.15f, 3, 0.3f)
             .DeckRail(-1.95f, -1.3f, 0.12f, 4)
             .Portholes(-1.5f, 1.3f, 0.3f, 8, 0.038f)
+            .Anchor(1.62f, 0.5f, 0.2f)
             .Gun(1.0f, 0.61f, 0.15f, 0.62f, 0.075f, GunHousing.Turret, 0.2f)
             .Gun(-1.55f, 0.47f, 0.15f, 0.56f, 0.075f, GunHousing.Turret, 0.2f, 28f)
             .Build();
@@ -121,9 +116,7 @@ internal static class PlayerShipLooks
             .Rigging([new(0.12f, 2.15f), new(-1.9f, 0.8f)])
             .Mast(ShipPaint.Accent, Rounded(-0.02f, 1.72f, 0.3f, 1.8f, 0.04f))
             .Mast(ShipPaint.Accent, Pennant(new Vector2(0.12f, 2.25f), 0.32f, 0.17f))
-            .Mast(ShipPaint.Superstructure, Funnel(-0.5f, 1.02f, 0.58f, 0.42f, 0.08f))
-            .Mast(ShipPaint.Accent, FunnelBand(-0.5f, 1.02f, 0.58f, 0.42f, 0.08f, 0.5f, 0.64f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-0.5f, 1.02f, 0.58f, 0.42f, 0.08f, 0.86f, 1f), ShapeStyle.Flat)
+            .Funnel(-0.5f, 1.02f, 0.58f, 0.42f, 0.08f, bandFrom: 0.5f, bandTo: 0.64f, capFrom: 0.86f)
             .Block(ShipPaint.Superstructure, Box(0.58f, 0.54f, 1.12f, 0.82f))
             .Block(ShipPaint.Superstructure, RoundedTop(-1.0f, 0.54f, 0.58f, 1.06f, 0.06f))
             .Windows(-0.85f, 0.45f, 0.78f, 0.9f, 6, 0.45f)
@@ -133,6 +126,7 @@ internal static class PlayerShipLooks
             .Block(ShipPaint.Superstructure, HalfDisc(new Vector2(-0.02f, 1.36f), 0.12f, 8))
             .DeckRail(-2.2f, -1.95f, 0.12f, 2)
             .Portholes(-1.7f, 1.5f, 0.34f, 9, 0.04f)
+            .Anchor(1.86f, 0.52f, 0.22f)
             .Gun(1.5f, 0.62f, 0.17f, 0.7f, 0.085f, GunHousing.Turret, 0.24f)
             .Gun(0.86f, 0.82f, 0.17f, 0.7f, 0.085f, GunHousing.Turret, 0.24f, 16f)
             .Gun(-1.6f, 0.55f, 0.17f, 0.62f, 0.085f, GunHousing.Turret, 0.24f, 28f)
@@ -144,8 +138,7 @@ internal static class PlayerShipLooks
             .Hull(0.46f,
                 [new(-1.9f, 0.5f), new(-1.85f, 0.12f), new(-1.55f, -0.22f), new(-0.5f, -0.3f), new(0.8f, -0.3f), new(1.5f, -0.15f), new(1.85f, 0.2f), new(1.98f, 0.64f)],
                 [new(1.4f, 0.5f), new(0.0f, 0.46f)])
-            .Mast(ShipPaint.Outline, Funnel(-0.45f, 1.14f, 0.95f, 0.2f, 0f))
-            .Mast(ShipPaint.Accent, FunnelBand(-0.45f, 1.14f, 0.95f, 0.2f, 0f, 0.3f, 0.4f), ShapeStyle.Flat)
+            .Funnel(-0.45f, 1.14f, 0.95f, 0.2f, 0f, paint: ShipPaint.Outline, bandFrom: 0.3f, bandTo: 0.4f, capFrom: 1f)
             .Mast(ShipPaint.Accent, Trapezoid(2.05f, 2.2f, -0.56f, -0.34f, -0.62f, -0.28f))
             .Rigging(Line(1.72f, 0.62f, 1.72f, 1.2f), 0.035f)
             .Mast(ShipPaint.Accent, Pennant(new Vector2(1.72f, 1.2f), 0.3f, 0.16f))
@@ -198,12 +191,8 @@ internal static class PlayerShipLooks
             .Rigging(Line(-0.1f, 2.3f, 0.38f, 2.3f), 0.04f)
             .Rigging([new(0.14f, 2.42f), new(-2.3f, 0.9f)])
             .Mast(ShipPaint.Accent, Pennant(new Vector2(0.14f, 2.5f), 0.34f, 0.18f))
-            .Mast(ShipPaint.Superstructure, Funnel(-0.8f, 1.0f, 0.62f, 0.32f, 0.08f))
-            .Mast(ShipPaint.Accent, FunnelBand(-0.8f, 1.0f, 0.62f, 0.32f, 0.08f, 0.5f, 0.62f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-0.8f, 1.0f, 0.62f, 0.32f, 0.08f, 0.86f, 1f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Superstructure, Funnel(-1.24f, 1.0f, 0.62f, 0.32f, 0.08f))
-            .Mast(ShipPaint.Accent, FunnelBand(-1.24f, 1.0f, 0.62f, 0.32f, 0.08f, 0.5f, 0.62f), ShapeStyle.Flat)
-            .Mast(ShipPaint.Outline, FunnelBand(-1.24f, 1.0f, 0.62f, 0.32f, 0.08f, 0.86f, 1f), ShapeStyle.Flat)
+            .Funnel(-0.8f, 1.0f, 0.62f, 0.32f, 0.08f, bandFrom: 0.5f, bandTo: 0.62f, capFrom: 0.86f)
+            .Funnel(-1.24f, 1.0f, 0.62f, 0.32f, 0.08f, bandFrom: 0.5f, bandTo: 0.62f, capFrom: 0.86f)
             .Block(ShipPaint.Superstructure, Box(0.5f, 0.58f, 1.18f, 0.94f))
             .Block(ShipPaint.Superstructure, RoundedTop(-1.55f, 0.56f, 0.6f, 1.02f, 0.06f))
             .Windows(-1.45f, 0.45f, 0.74f, 0.86f, 8, 0.45f)
@@ -216,6 +205,7 @@ internal static class PlayerShipLooks
             .Windows(0.02f, 0.28f, 1.74f, 1.84f, 2, 0.3f)
             .DeckRail(-2.4f, -2.15f, 0.12f, 2)
             .Portholes(-2.0f, 1.7f, 0.36f, 11, 0.04f)
+            .Anchor(2.1f, 0.56f, 0.24f)
             .Gun(1.62f, 0.64f, 0.2f, 0.88f, 0.12f, GunHousing.Heavy, 0.3f)
             .Gun(0.86f, 0.94f, 0.2f, 0.84f, 0.12f, GunHousing.Heavy, 0.28f, 16f)
             .Gun(-1.95f, 0.57f, 0.2f, 0.78f, 0.12f, GunHousing.Heavy, 0.3f, 28f)

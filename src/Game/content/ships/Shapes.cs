@@ -16,7 +16,7 @@ internal static class Shapes
         Arc(points, new Vector2(x1 - r, y1 - r), r, 0f, 90f, arcPoints);
         Arc(points, new Vector2(x0 + r, y1 - r), r, 90f, 180f, arcPoints);
         Arc(points, new Vector2(x0 + r, y0 + r), r, 180f, 270f, arcPoints);
-        return [.. points];
+        return Distinct(points);
     }
 
     /// <summary>A box with only its top corners rounded: cabins and turrets standing on a deck.</summary>
@@ -26,7 +26,7 @@ internal static class Shapes
         var points = new List<Vector2> { new(x0, y0), new(x1, y0) };
         Arc(points, new Vector2(x1 - r, y1 - r), r, 0f, 90f, arcPoints);
         Arc(points, new Vector2(x0 + r, y1 - r), r, 90f, 180f, arcPoints);
-        return [.. points];
+        return Distinct(points);
     }
 
     /// <summary>A four-sided block from a bottom edge [<paramref name="bx0"/>, <paramref name="bx1"/>] to a top edge [<paramref name="tx0"/>, <paramref name="tx1"/>].</summary>
@@ -79,6 +79,16 @@ internal static class Shapes
         var moved = new Vector2[points.Length];
         for (int i = 0; i < points.Length; i++) moved[i] = points[i] + offset;
         return moved;
+    }
+
+    // Where two arcs meet at a full radius they share a point; an outline lists it once.
+    private static Vector2[] Distinct(List<Vector2> points)
+    {
+        var kept = new List<Vector2>(points.Count);
+        foreach (Vector2 p in points)
+            if (kept.Count == 0 || Vector2.DistanceSquared(kept[^1], p) > 1e-10f) kept.Add(p);
+        if (kept.Count > 1 && Vector2.DistanceSquared(kept[0], kept[^1]) <= 1e-10f) kept.RemoveAt(kept.Count - 1);
+        return [.. kept];
     }
 
     public static Vector2 Direction(float degrees)

@@ -67,13 +67,7 @@ public sealed class ShipIcon : Graphic
 
     protected override void OnDraw(UiDrawContext context)
     {
-        if (_drawing is null || _artSize.X <= 0f || _artSize.Y <= 0f) return;
-        Rect rect = RectTransform.Rect;
-        float pad = MathF.Min(rect.Width, rect.Height) * Padding;
-        float scale = MathF.Min((rect.Width - 2f * pad) / _artSize.X, (rect.Height - 2f * pad) / _artSize.Y);
-        if (!(scale > 0f)) return;
-        Vector2 offset = rect.Center - (_artMin + _artSize * 0.5f) * scale;
-        Matrix3x2 place = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset);
+        if (_drawing is null || !ArtFit.TryPlace(RectTransform.Rect, Padding, _artMin, _artSize, out Matrix3x2 place)) return;
         Tint();
         _drawing.Body.Draw(context, place, _tinted);
         for (int i = 0; i < _drawing.Barrels.Length; i++) _drawing.Barrels[i].Draw(context, _drawing.BarrelPlacement(i) * place, _tinted);

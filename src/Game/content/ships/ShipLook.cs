@@ -37,9 +37,9 @@ public sealed record ShipLook
     public required ShipPalette Palette { get; init; }
 
     /// <summary>The boot-top stripe runs between these heights; the hull below it takes the darker lower-hull paint.</summary>
-    public float StripeBottom { get; init; } = 0.02f;
+    public float StripeBottom { get; init; } = 0.05f;
 
-    public float StripeTop { get; init; } = 0.13f;
+    public float StripeTop { get; init; } = 0.16f;
 
     /// <summary>Depth of the deck-coloured strip along the hull's top edge, world units.</summary>
     public float DeckStrip { get; init; } = 0.08f;

@@ -14,8 +14,7 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
     private readonly List<GunMount> _guns = [];
     private ShipHull? _hull;
     private float _deckY;
-    private float _stripeBottom = 0.02f;
-    private float _stripeTop = 0.13f;
+    private (float Bottom, float Top)? _stripe;
 
     public bool Hostile { get; init; }
 
@@ -31,12 +30,25 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
 
     public ShipSketch Stripe(float bottom, float top)
     {
-        _stripeBottom = bottom;
-        _stripeTop = top;
+        _stripe = (bottom, top);
         return this;
     }
 
     public ShipSketch Mast(ShipPaint paint, Vector2[] points, ShapeStyle style = ShapeStyle.Outlined) => Add(_masts, paint, points, style);
+
+    /// <summary>
+    /// A funnel at <paramref name="x"/> on <paramref name="baseY"/>, raked aft by <paramref name="rake"/>, with a band
+    /// of <paramref name="band"/> paint between the fractions <paramref name="bandFrom"/> and <paramref name="bandTo"/>
+    /// of its height (none when they meet) and a soot-black cap from <paramref name="capFrom"/> up (none at 1).
+    /// </summary>
+    public ShipSketch Funnel(float x, float baseY, float height, float width, float rake, ShipPaint paint = ShipPaint.Superstructure,
+        ShipPaint band = ShipPaint.Accent, float bandFrom = 0.55f, float bandTo = 0.68f, float capFrom = 0.85f)
+    {
+        Mast(paint, Shapes.Funnel(x, baseY, height, width, rake));
+        if (bandTo > bandFrom) Mast(band, Shapes.FunnelBand(x, baseY, height, width, rake, bandFrom, bandTo), ShapeStyle.Flat);
+        if (capFrom < 1f) Mast(ShipPaint.Outline, Shapes.FunnelBand(x, baseY, height, width, rake, capFrom, 1f), ShapeStyle.Flat);
+        return this;
+    }
 
     /// <summary>A line among the masts (rigging, stays, antennas).</summary>
     public ShipSketch Rigging(Vector2[] points, float width = 0.025f) => Line(_masts, points, width);
@@ -93,6 +105,27 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         return this;
     }
 
+    /// <summary>An anchor stowed on the hull, hanging from its hawse at (<paramref name="x"/>, <paramref name="y"/>), <paramref name="size"/> tall.</summary>
+    public ShipSketch Anchor(float x, float y, float size = 0.2f)
+    {
+        float w = size * 0.14f;
+        var arms = new List<Vector2>();
+        Shapes.Arc(arms, new Vector2(x, y - size * 0.62f), size * 0.38f, 200f, 340f, 6);
+        _details.Add(new ShipShape(ShipPaint.Outline, Shapes.Circle(new Vector2(x, y), size * 0.13f, 10), ShapeStyle.Flat));
+        Line(_details, [new Vector2(x, y), new Vector2(x, y - size)], w);
+        Line(_details, [new Vector2(x - size * 0.22f, y - size * 0.25f), new Vector2(x + size * 0.22f, y - size * 0.25f)], w);
+        return Line(_details, [.. arms], w);
+    }
+
+    /// <summary>A lifeboat in its davits, hull up, on a deck at <paramref name="y"/>.</summary>
+    public ShipSketch Lifeboat(float x0, float x1, float y, ShipPaint paint = ShipPaint.Accent)
+    {
+        float h = (x1 - x0) * 0.22f;
+        Line(_superstructure, [new Vector2(x0 + h * 0.6f, y), new Vector2(x0 + h * 0.4f, y + h * 1.9f)], 0.03f);
+        Line(_superstructure, [new Vector2(x1 - h * 0.6f, y), new Vector2(x1 - h * 0.4f, y + h * 1.9f)], 0.03f);
+        return Add(_superstructure, paint, [new(x0 + h * 0.5f, y + h * 0.7f), new(x1 - h * 0.5f, y + h * 0.7f), new(x1, y + h * 1.7f), new(x0, y + h * 1.7f)], ShapeStyle.Outlined);
+    }
+
     /// <summary>A row of rivet heads: dots of outline paint, too small for an outline of their own.</summary>
     public ShipSketch Rivets(float x0, float x1, float y, int count, float radius = 0.02f)
     {
@@ -111,7 +144,13 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         return this;
     }
 
-    public ShipLook Build() => new()
+    public ShipLook Build()
+    {
+        ShipLook look = Look();
+        return _stripe is (float bottom, float top) ? look with { StripeBottom = bottom, StripeTop = top } : look;
+    }
+
+    private ShipLook Look() => new()
     {
         Id = id,
         Name = name,
@@ -122,8 +161,6 @@ internal sealed class ShipSketch(string id, string name, ShipPalette palette)
         Details = [.. _details],
         Guns = [.. _guns],
         Palette = palette,
-        StripeBottom = _stripeBottom,
-        StripeTop = _stripeTop,
         OutlineWidth = OutlineWidth,
         Hostile = Hostile,
     };

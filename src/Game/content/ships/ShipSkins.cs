@@ -10,8 +10,8 @@ public static class ShipSkins
 {
     public const string Default = "default";
 
-    public static IReadOnlyList<ShipSkin> All { get; } = new ShipSkin[]
-    {
+    private static readonly Catalog<ShipSkin> Skins = new(
+    [
         new(Default, "Factory", null),
         new("sunset", "Sunset", ShipPalette.FromHex("#FF8A3D", "#FFF1D6", "#E9C46A", "#FFF1D6", "#7B3FA0", "#4E4A5C", "#2A1630")),
         new("arctic", "Arctic", ShipPalette.FromHex("#E8F1F8", "#3B8CF0", "#B9C9D6", "#FFFFFF", "#3B8CF0", "#5A6B7B", "#1A2A3A")),
@@ -19,13 +19,13 @@ public static class ShipSkins
         new("royal", "Royal", ShipPalette.FromHex("#5B3FA8", "#FFC93C", "#E4C48D", "#F5F0FF", "#FFC93C", "#3E3760", "#160F2E")),
         new("candy", "Candy", ShipPalette.FromHex("#FF7EB6", "#FFFFFF", "#FFD6E8", "#FFFFFF", "#36C2CE", "#6A5A7A", "#3A1530")),
         new("midnight", "Midnight", ShipPalette.FromHex("#22305A", "#22D3EE", "#3F4C7A", "#C9D6F2", "#22D3EE", "#2B3350", "#0A0F1E")),
-    }.AsReadOnly();
+    ], s => s.Id, "ship skin");
+
+    public static IReadOnlyList<ShipSkin> All => Skins.All;
 
     /// <summary>The skin with id <paramref name="skinId"/>.</summary>
     /// <exception cref="KeyNotFoundException">No skin has that id.</exception>
-    public static ShipSkin Get(string skinId) =>
-        All.FirstOrDefault(s => string.Equals(s.Id, skinId, StringComparison.Ordinal))
-        ?? throw new KeyNotFoundException($"No ship skin '{skinId}'; the skins are {string.Join(", ", All.Select(s => s.Id))}.");
+    public static ShipSkin Get(string skinId) => Skins.Get(skinId);
 
     /// <summary>Checks every skin; a fault names the skin.</summary>
     /// <exception cref="InvalidDataException">A skin is faulty or an id is used twice.</exception>
@@ -36,7 +36,6 @@ public static class ShipSkins
             if (string.IsNullOrWhiteSpace(skin.Id) || string.IsNullOrWhiteSpace(skin.Name)) throw new InvalidDataException($"Ship skin '{skin.Id}': id and name must not be empty.");
             skin.Palette?.Validate($"Ship skin '{skin.Id}'");
         }
-        string? twice = All.GroupBy(s => s.Id, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1)?.Key;
-        if (twice is not null) throw new InvalidDataException($"Ship skin '{twice}' is defined twice.");
+        Skins.CheckUnique();
     }
 }

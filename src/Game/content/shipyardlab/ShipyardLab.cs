@@ -32,6 +32,7 @@ public sealed class ShipyardLab : Renderer
     public Camera? yardCamera;
 
     private readonly Vector2[] _marker = new Vector2[12];
+    private readonly Vector2[] _pointer = new Vector2[2];
     private Vector3 _overviewPosition;
     private float _overviewSize;
     private float _elevation;
@@ -60,8 +61,9 @@ public sealed class ShipyardLab : Renderer
         ReadKeys();
         float t = Time.GameTime;
         if (_sweep) _elevation = 18f + 26f * MathF.Sin(t * 1.4f);
-        foreach (ShipyardBerth berth in Berths())
+        for (int i = 0; i < BerthCount; i++)
         {
+            ShipyardBerth berth = Berth(i);
             Aim(berth.Model);
             berth.Model.Body.LocalRotation = _rock
                 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f * MathF.Sin(t * 1.8f + berth.Anchor.Position.X))
@@ -76,7 +78,10 @@ public sealed class ShipyardLab : Renderer
         DrawText(list, _status, 18, 38);
     }
 
-    private IEnumerable<ShipyardBerth> Berths() => players.Concat(enemies);
+    private int BerthCount => players.Count + enemies.Count;
+
+    // The player's ships, then the enemies': the order of the zoom.
+    private ShipyardBerth Berth(int index) => index < players.Count ? players[index] : enemies[index - players.Count];
 
     private void ReadKeys()
     {
@@ -99,8 +104,9 @@ public sealed class ShipyardLab : Renderer
     // towards the bow whichever way the ship faces.
     private void Aim(ShipModelParts model)
     {
-        foreach (ShipGunParts gun in model.Guns)
+        for (int i = 0; i < model.Guns.Count; i++)
         {
+            ShipGunParts gun = model.Guns[i];
             float degrees = (gun.Mount.RestElevation + _elevation) * (MathF.PI / 180f);
             var direction = new Vector3(MathF.Cos(degrees) * (model.FacingLeft ? -1f : 1f), MathF.Sin(degrees), 0f);
             gun.Pivot.Right = Vector3.Transform(direction, model.Body.Rotation);
@@ -129,8 +135,7 @@ public sealed class ShipyardLab : Renderer
 
     private void Focus(int index)
     {
-        int count = players.Count + enemies.Count;
-        _focus = index < -1 ? count - 1 : index >= count ? -1 : index;
+        _focus = index < -1 ? BerthCount - 1 : index >= BerthCount ? -1 : index;
         // A close look at one ship needs the whole screen.
         iconStrip?.SetActive(_focus < 0);
         if (yardCamera is null) return;
@@ -141,7 +146,7 @@ public sealed class ShipyardLab : Renderer
         }
         else
         {
-            ShipyardBerth berth = Berths().ElementAt(_focus);
+            ShipyardBerth berth = Berth(_focus);
             Vector3 at = berth.Anchor.Position;
             yardCamera.Transform.Position = new Vector3(at.X, at.Y + 0.75f, _overviewPosition.Z);
             yardCamera.OrthographicSize = MathF.Max(1.4f, berth.Look.Length * 0.36f);
@@ -151,9 +156,10 @@ public sealed class ShipyardLab : Renderer
 
     private void DrawMuzzles(DisplayList list)
     {
-        foreach (ShipyardBerth berth in Berths())
-            foreach (ShipGunParts gun in berth.Model.Guns)
+        for (int b = 0; b < BerthCount; b++)
+            for (int g = 0; g < Berth(b).Model.Guns.Count; g++)
             {
+                ShipGunParts gun = Berth(b).Model.Guns[g];
                 Vector3 p = gun.Muzzle.Position, r = gun.Muzzle.Right;
                 var at = new Vector2(p.X, p.Y);
                 for (int i = 0; i < _marker.Length; i++)
@@ -162,13 +168,15 @@ public sealed class ShipyardLab : Renderer
                     _marker[i] = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.07f;
                 }
                 list.AddPolyline(_marker, 0.025f, MarkerColor, closed: true);
-                list.AddPolyline([at, at + new Vector2(r.X, r.Y) * 0.45f], 0.025f, MarkerColor);
+                _pointer[0] = at;
+                _pointer[1] = at + new Vector2(r.X, r.Y) * 0.45f;
+                list.AddPolyline(_pointer, 0.025f, MarkerColor);
             }
     }
 
     private void UpdateStatus()
     {
-        string focus = _focus < 0 ? "the whole yard" : Berths().ElementAt(_focus).Look.Id;
+        string focus = _focus < 0 ? "the whole yard" : Berth(_focus).Look.Id;
         _status = $"skin: {ShipSkins.All[_skin].Name}   enemies facing {(_mirrored ? "left" : "right")}   gun offset {_elevation:0}°{(_sweep ? " (sweeping)" : string.Empty)}   view: {focus}";
     }
 

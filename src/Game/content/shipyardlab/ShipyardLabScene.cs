@@ -2,6 +2,7 @@ using System.Numerics;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
+using Broadside.Engine.Water;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Shells;
 using Broadside.Game.Content.Ships;
@@ -10,7 +11,7 @@ using Vex.UI;
 namespace Broadside.Game.Content.ShipyardLab;
 
 /// <summary>
-/// The "shipyard" sandbox: every ship look afloat in three lanes of sea with its name, the player's fleet in two
+/// The "shipyard" sandbox: every ship look at its waterline in three lanes of the game's sea with its name, the player's fleet in two
 /// lanes and the enemy fleet below, the shells in a row (three times their size) beside the buoy, and the icons on
 /// a canvas strip. See <see cref="ShipyardLab"/> for the keys.
 /// </summary>
@@ -26,6 +27,9 @@ public static class ShipyardLabScene
     /// <summary>How much larger than in battle the shells are shown.</summary>
     public const float ShellScale = 3f;
 
+    /// <summary>Half the view's height, world units: the whole yard at about the battle's scale.</summary>
+    public const float CameraSize = 8.5f;
+
     private const float Gap = 1.3f;
 
     /// <summary>Builds the shipyard into <paramref name="scene"/>.</summary>
@@ -33,9 +37,10 @@ public static class ShipyardLabScene
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 8.5f;
+        camera.OrthographicSize = CameraSize;
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Backdrop>().SeaLevel = Lanes[0];
+        Backdrop backdrop = cameraObject.AddComponent<Backdrop>();
+        backdrop.SeaLevel = Lanes[0];
 
         ShipLook[] players = [.. ShipLooks.All.Where(l => !l.Hostile)];
         ShipLook[] enemies = [.. ShipLooks.All.Where(l => l.Hostile)];
@@ -45,7 +50,7 @@ public static class ShipyardLabScene
         lab.players.AddRange(Lane(players[..4], Lanes[0]));
         lab.players.AddRange(Lane(players[4..], Lanes[1]));
         lab.enemies.AddRange(Lane(enemies, Lanes[2]));
-        new GameObject("Lanes").AddComponent<ShipyardWater>().Lanes = Lanes;
+        foreach (float lane in Lanes) AddSea(lane, backdrop);
         AddShells();
 
         Canvas canvas = Canvas.Create("Shipyard Canvas");
@@ -54,27 +59,46 @@ public static class ShipyardLabScene
         (lab.iconStrip, lab.iconSheet, lab.playerIcons) = ShipyardIcons.Build(root);
     }
 
-    // The ships of one lane, centred on x = 0 with a gap between hulls.
+    /// <summary>The world x of each ship's origin when <paramref name="looks"/> share a lane: centred on x = 0, a gap between hulls.</summary>
+    public static float[] Berths(IReadOnlyList<ShipLook> looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        float x = -(looks.Sum(l => l.Length) + Gap * (looks.Count - 1)) * 0.5f;
+        var middles = new float[looks.Count];
+        for (int i = 0; i < middles.Length; i++)
+        {
+            middles[i] = x - looks[i].Hull.MinX;
+            x += looks[i].Length + Gap;
+        }
+        return middles;
+    }
+
     private static List<ShipyardBerth> Lane(ShipLook[] looks, float waterline)
     {
-        float width = looks.Sum(l => l.Length) + Gap * (looks.Length - 1);
-        float x = -width * 0.5f;
+        float[] middles = Berths(looks);
         var berths = new List<ShipyardBerth>();
-        foreach (ShipLook look in looks)
+        for (int i = 0; i < looks.Length; i++)
         {
-            float middle = x - look.Hull.MinX;
-            var anchor = new GameObject($"{look.Id} berth").Transform;
-            anchor.Position = new Vector3(middle, waterline, 0f);
-            berths.Add(new ShipyardBerth(look, anchor, ShipModel.Build(look, anchor)));
-            Label(anchor, $"{look.Name}  ({look.Id})", new Vector2(0f, -0.82f));
-            x += look.Length + Gap;
+            var anchor = new GameObject($"{looks[i].Id} berth").Transform;
+            anchor.Position = new Vector3(middles[i], waterline, 0f);
+            berths.Add(new ShipyardBerth(looks[i], anchor, ShipModel.Build(looks[i], anchor)));
+            Label(anchor, $"{looks[i].Name}  ({looks[i].Id})", new Vector2(0f, -0.82f));
         }
         return berths;
     }
 
+    // The game's own water along each lane, a strip deep, so hulls sit in the sea as they do in battle.
+    private static void AddSea(float waterline, Backdrop backdrop)
+    {
+        Water sea = WaterScenarios.Sea(-16f, 16f, waterline, depth: 0.9f, columns: 240);
+        sea.SurfaceColor = backdrop.SeaTop;
+        sea.DeepColor = backdrop.SeaDeep;
+        sea.GradientDepth = 3f;
+    }
+
     private static void AddShells()
     {
-        float x = -((ShellLooks.All.Count) * 2.5f) * 0.5f;
+        float x = -ShellLooks.All.Count * 2.5f * 0.5f;
         foreach (ShellLook look in ShellLooks.All)
         {
             var anchor = new GameObject($"{look.Id} stand").Transform;

@@ -262,24 +262,24 @@ public static class GameEffects
     private static GameObject BuildPoisonCloud()
     {
         var cloud = new GameObject("Poison Cloud");
-        cloud.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.9f, 0f);
+        cloud.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.7f, 0f);
         cloud.AddComponent(new ParticleSystem
         {
             SortingLayerName = SortingLayer,
             Looping = true,
             PlayOnAwake = true,
-            RateOverTime = 22f,
-            MaxParticles = 48,
+            RateOverTime = 45f,
+            MaxParticles = 96,
             Shape = ParticleShape.Circle,
-            ShapeRadius = 0.9f,
-            StartLifetime = new FloatRange(0.8f, 1.4f),
-            StartSpeed = new FloatRange(0.1f, 0.5f),
-            StartSize = new FloatRange(0.14f, 0.3f),
-            StartColor = Color.FromHex("#8CFF5A"),
-            StartColorAlternative = Color.FromHex("#3FBF3A"),
+            ShapeRadius = 1.1f,
+            StartLifetime = new FloatRange(0.9f, 1.6f),
+            StartSpeed = new FloatRange(0.2f, 0.7f),
+            StartSize = new FloatRange(0.2f, 0.42f),
+            StartColor = new Color(0.6f, 1f, 0.3f, 0.9f),
+            StartColorAlternative = new Color(0.25f, 0.8f, 0.2f, 0.85f),
             EndColor = new Color(1f, 1f, 1f, 0f),
-            EndSizeMultiplier = 1.7f,
-            GravityModifier = -0.1f,
+            EndSizeMultiplier = 1.8f,
+            GravityModifier = -0.12f,
             Drag = 1f,
         });
         return cloud;

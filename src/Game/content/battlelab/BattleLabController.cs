@@ -14,7 +14,7 @@ namespace Broadside.Game.Content.BattleLab;
 /// click it plays a demo of every ammunition and the enemies' answer, so a run without input (a headless check, a
 /// screenshot) sees the battle working.
 /// </summary>
-public sealed class BattleLab : Behaviour
+public sealed class BattleLabController : Behaviour
 {
     /// <summary>The player's fixed launch velocity, a force vector: about 15.7 m/s at 46° (lands by the frigate).</summary>
     public static readonly Vector2 PlayerVelocity = new(15.2f, 16.05f);
