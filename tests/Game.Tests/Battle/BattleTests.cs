@@ -121,7 +121,7 @@ public sealed class BattleTests : IDisposable
                 Fire(_player, ammo.Key, BattleScenarios.VelocityTo(Muzzle(_player), new Vector2(target.Transform.Position.X, 0.3f)));
                 _game.Frames(60);
             }
-            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, BattleLab.EnemyVelocity);
+            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, BattleLabController.EnemyVelocity);
             _game.Frames(120);
         }
 
