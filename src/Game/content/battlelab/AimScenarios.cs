@@ -41,4 +41,24 @@ public static class AimScenarios
         aim.AddVelocity((velocity - current) / perPixel, out Vector2 corrected);
         return corrected;
     }
+
+    /// <summary>
+    /// The lab's island level with its four ships settled and the player's aim set to <paramref name="velocity"/>,
+    /// for the aim benchmark and its allocation test: returns the player's aim and the enemies' aims, left to right.
+    /// </summary>
+    public static (UnitAim Player, EnemyAim[] Enemies) SteadyAim(Vector2 velocity)
+    {
+        GameLayers.Define();
+        BattleScenarios.Services();
+        BattleLevel level = BattleScenarios.Level(BattleScenarios.Lab);
+        (Unit player, List<Unit> enemies) = BattleScenarios.Fleet(level, BattleScenarios.Lab);
+        Broadside.Engine.Runtime.GameHost.Current.RunFrames(60);
+        UnitAim aim = player.Get<UnitAim>()!;
+        SetAim(aim, velocity);
+        EnemyAim[] enemyAims = [.. enemies.Select(e => e.Get<EnemyAim>()!)];
+        foreach (EnemyAim enemy in enemyAims) enemy.UpdateTarget(player.CachedTransform);
+        Broadside.Engine.Runtime.GameHost.Current.RunFrames(30);
+        return (aim, enemyAims);
+    }
 }
+
