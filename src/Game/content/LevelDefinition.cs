@@ -32,6 +32,12 @@ public sealed record LevelDefinition
     /// <summary>Where enemies float, with the key of the ship at each.</summary>
     public IReadOnlyList<(Vector2 Position, string ShipKey)> EnemySpawns { get; init; } = [];
 
+    /// <summary>
+    /// Least sea behind the player's ship (to its left), world units: an enemy shell that overshoots lands on it, so
+    /// the enemy reads it as past and walks back; a shell off the sea's end would read as short and walk further.
+    /// </summary>
+    public const float SeaBehindPlayer = 15f;
+
     /// <summary>The ammunition keys the level's enemies may carry, one drawn per enemy.</summary>
     public IReadOnlyList<string> EnemyAmmo { get; init; } = ["ammo_m546"];
 
@@ -44,6 +50,7 @@ public sealed record LevelDefinition
         ContentException.Check(float.IsFinite(WaterDepth) && WaterDepth > 1f, entry, nameof(WaterDepth), "must be above 1");
         ContentException.Check(WaterColumns is >= 16 and <= 4000, entry, nameof(WaterColumns), "must be from 16 to 4000");
         ContentException.Check(InSea(PlayerSpawn), entry, nameof(PlayerSpawn), "must lie over the sea");
+        ContentException.Check(PlayerSpawn.X - WaterLeft >= SeaBehindPlayer, entry, nameof(PlayerSpawn), $"must have at least {SeaBehindPlayer} units of sea to its left");
         for (int i = 0; i < EnemySpawns.Count; i++)
         {
             ContentException.Check(InSea(EnemySpawns[i].Position), entry, $"{nameof(EnemySpawns)}[{i}]", "must lie over the sea");

@@ -29,6 +29,13 @@ internal static class AimTrajectory
     /// <summary><paramref name="step"/> when it is a positive number, else <see cref="MinStep"/>.</summary>
     public static float SafeStep(float step) => step > 0f && float.IsFinite(step) ? step : MinStep;
 
+    /// <summary>
+    /// <paramref name="v"/> with each component clamped into [min, max]: above the maximum gives the maximum, then
+    /// below the minimum the minimum, so a minimum above its maximum always wins (testing the minimum first would hand
+    /// a value above both the maximum).
+    /// </summary>
+    public static Vector2 Clamp(Vector2 v, Vector2 min, Vector2 max) => new(Clamp(v.X, min.X, max.X), Clamp(v.Y, min.Y, max.Y));
+
     /// <summary>Point <paramref name="i"/> of the path (z = 0).</summary>
     public static Vector3 Point(Vector3 start, Vector2 velocity, float gravityTerm, float step, int i)
     {
@@ -59,6 +66,12 @@ internal static class AimTrajectory
             }
         }
         return n;
+    }
+
+    private static float Clamp(float v, float min, float max)
+    {
+        float under = v > max ? max : v;
+        return under < min ? min : under;
     }
 
     /// <summary>Where the path ends on a collider, or the start (z = 0) when nothing within its duration ends it.</summary>

@@ -41,6 +41,16 @@ public sealed class EnemyAim : BaseUnitComponent
     /// <summary>The player's ship.</summary>
     public Transform? _target;
 
+    /// <summary>
+    /// Lower corner of the box that the corrected velocity stays in (a minimum above its maximum wins); no bound
+    /// unless set. The corrections drift: a shot that reached takes a whole step off the height, a short one adds
+    /// only half, so over many turns an unbounded walk flattens its shots and lengthens them without end.
+    /// </summary>
+    public Vector2 _minVelocity = new(float.NegativeInfinity, float.NegativeInfinity);
+
+    /// <summary>Upper corner of the corrected velocity's box; no bound unless set.</summary>
+    public Vector2 _maxVelocity = new(float.PositiveInfinity, float.PositiveInfinity);
+
     /// <summary>Layers on which the overlap test ends the path; every layer the default queries see unless set.</summary>
     public int _collisionMask = Physics2D.DefaultRaycastLayers;
 
@@ -76,7 +86,8 @@ public sealed class EnemyAim : BaseUnitComponent
         }
         else
         {
-            _lastVelocity = Correct(_lastVelocity, _lastHitPos.X, target.Position.X, RandomSource.Range(0f, _aimRandom));
+            Vector2 corrected = Correct(_lastVelocity, _lastHitPos.X, target.Position.X, RandomSource.Range(0f, _aimRandom));
+            _lastVelocity = AimTrajectory.Clamp(corrected, _minVelocity, _maxVelocity);
         }
         _lastHitPos = Predict(_lastVelocity);
     }

@@ -145,21 +145,11 @@ public sealed class UnitAim : BaseUnitComponent, IManaged
 
     private void Apply(out Vector2 correctedVelocity)
     {
-        _lastVelocity = Clamp(_lastVelocity, _minVelocity, _maxVelocity);
+        _lastVelocity = AimTrajectory.Clamp(_lastVelocity, _minVelocity, _maxVelocity);
         Vector3 start = _aimStartPoint is not null ? _aimStartPoint.Position : Unit.CachedTransform.Position;
         SimulateAimTrajectory(start, _lastVelocity, _forceMultiplier * _aimTrajectoryForceMultiplier);
         correctedVelocity = _lastVelocity;
         _unitAttack?.SetVelocity(_forceMultiplier * _lastVelocity);
-    }
-
-    private static Vector2 Clamp(Vector2 v, Vector2 min, Vector2 max) => new(Clamp(v.X, min.X, max.X), Clamp(v.Y, min.Y, max.Y));
-
-    // Above the maximum gives the maximum, then below the minimum the minimum, so a minimum above its maximum always
-    // wins (testing the minimum first would hand a value above both the maximum).
-    private static float Clamp(float v, float min, float max)
-    {
-        float under = v > max ? max : v;
-        return under < min ? min : under;
     }
 
     private void SimulateAimTrajectory(Vector3 startPosition, Vector2 direction, float force)

@@ -109,4 +109,25 @@ public sealed class EnemyAimTests : IDisposable
         fresh.DoAim();
         Assert.Equal(new Vector3(10f, 1f, 0f), fresh.LastHitPosition);
     }
+
+    [Fact]
+    public void Corrections_stay_in_the_velocity_box_and_without_one_nothing_limits_them()
+    {
+        // The target far beyond reach: every prediction falls short, every turn reaches further.
+        EnemyAim bounded = Enemy(random: 3f, first: new Vector2(-3f, 3f));
+        bounded._target!.Position = new Vector3(-500f, 0f, 0f);
+        bounded._minVelocity = new Vector2(-8f, 1f);
+        bounded._maxVelocity = new Vector2(-2f, 6f);
+        EnemyAim free = Enemy(random: 3f, first: new Vector2(-3f, 3f));
+        free._target!.Position = new Vector3(-500f, 0f, 0f);
+
+        for (int i = 0; i < 40; i++)
+        {
+            bounded.DoAim();
+            free.DoAim();
+        }
+
+        Assert.Equal(new Vector2(-8f, 6f), bounded.Velocity);
+        Assert.True(free.Velocity.X < -20f && free.Velocity.Y > 10f, $"{free.Velocity}");
+    }
 }

@@ -89,6 +89,37 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(hits.Count >= 40, $"only {hits.Count} shells landed");
     }
 
+    [Fact]
+    public void No_gun_of_any_enemy_hits_its_own_hull_from_the_corners_of_its_velocity_box()
+    {
+        GameLayers.Define();
+        BattleScenarios.Services();
+        BattleLevel level = BattleScenarios.Level(AimScenarios.OpenSea);
+        var hits = new List<Broadside.Engine.Scenes.GameObject?>();
+        level.Bullets.OnEnemyBulletHit += (_, _, hit, _, _) => hits.Add(hit);
+        foreach (ShipDefinition ship in Broadside.Game.Content.Navy.Fleet.EnemyShips)
+        {
+            Unit unit = BattleScenarios.Ship(level, ship.Key, new Vector2(20f, 0f));
+            UnitAttack attack = unit.Get<UnitAttack>()!;
+            attack.SetBullet(BattleScenarios.Ammo(Arsenal.Standard));
+            _game.Frames(60);
+            EnemyAimDefinition eye = ship.EnemyAim;
+            // The first shot, the flattest and longest (three times, the hull rolling), the shortest and the steepest.
+            var flattest = eye.MinVelocity;
+            foreach (Vector2 v in new[] { eye.DefaultVelocity, flattest, flattest, flattest, new(eye.MaxVelocity.X, eye.MinVelocity.Y), eye.MaxVelocity })
+            {
+                attack.SetVelocity(v);
+                _game.Frames(40);
+                attack.DoShot(v, withRecoil: true);
+                _game.Frames(37);
+            }
+            _game.Frames(150);
+            Assert.DoesNotContain(unit.GameObject, hits);
+            Broadside.Engine.Scenes.GameObject.Destroy(unit.GameObject);
+            _game.Frames(1);
+        }
+    }
+
     private static float Speed(UnitAim aim, Vector2 velocity) => (aim._forceMultiplier * velocity).Length() * Broadside.Engine.Timing.Time.FixedDeltaTime / ProjectileTemplates.ShellMass;
 
     private TrackedShot Fire(UnitAttack attack, UnitAim aim, ShotTracker shots)

@@ -79,6 +79,8 @@ public static class ShipUnitParts
         _collisionCheckRadius = d.CollisionRadius,
         _aimRandom = d.Randomness,
         _defaultAimVelocity = d.DefaultVelocity,
+        _minVelocity = d.MinVelocity,
+        _maxVelocity = d.MaxVelocity,
         _collisionMask = Arsenal.HitsMask,
     });
 }
