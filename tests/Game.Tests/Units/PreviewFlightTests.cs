@@ -58,6 +58,27 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_shell_fired_into_its_own_hull_passes_it_and_lands_in_the_sea()
+    {
+        GameLayers.Define();
+        BattleScenarios.Services();
+        (BattleLevel _, ShotTracker shots, Unit player) = AimScenarios.PlayerOn(AimScenarios.OpenSea);
+        player.Get<UnitAim>()!.Enabled = false;
+        UnitAttack attack = player.Get<UnitAttack>()!;
+        attack.SetBullet(BattleScenarios.Ammo(Arsenal.Standard));
+        // Back and down across its own deck and hull.
+        attack.SetVelocity(new Vector2(-6f, -4f));
+        Wait(1f);
+
+        attack.DoShot(new Vector2(-6f, -4f), withRecoil: false);
+        Wait(2f);
+
+        Assert.NotEmpty(shots.Shots);
+        Assert.All(shots.Shots, s => Assert.Equal("Sea", s.HitObject?.Name));
+        Assert.Equal(player.Get<UnitHealth>()!.MaxHP, player.Get<UnitHealth>()!.CurrentHP);
+    }
+
+    [Fact]
     public void No_gun_of_any_player_ship_hits_its_own_hull_from_the_corners_of_its_aim_box()
     {
         GameLayers.Define();
@@ -77,11 +98,11 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
             foreach (Vector2 corner in new[] { ship.Aim.MinVelocity, new(ship.Aim.MinVelocity.X, ship.Aim.MaxVelocity.Y), flattest, flattest, flattest })
             {
                 AimScenarios.SetAim(aim, corner);
-                _game.Frames(40);
+                Wait(0.7f);
                 attack.DoShot(aim.Velocity, withRecoil: true);
-                _game.Frames(37);
+                Wait(0.6f);
             }
-            _game.Frames(150);
+            Wait(2.5f);
             Assert.DoesNotContain(hits, h => h.Hit == unit.GameObject);
             Broadside.Engine.Scenes.GameObject.Destroy(unit.GameObject);
             _game.Frames(1);
@@ -109,16 +130,19 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
             foreach (Vector2 v in new[] { eye.DefaultVelocity, flattest, flattest, flattest, new(eye.MaxVelocity.X, eye.MinVelocity.Y), eye.MaxVelocity })
             {
                 attack.SetVelocity(v);
-                _game.Frames(40);
+                Wait(0.7f);
                 attack.DoShot(v, withRecoil: true);
-                _game.Frames(37);
+                Wait(0.6f);
             }
-            _game.Frames(150);
+            Wait(2.5f);
             Assert.DoesNotContain(unit.GameObject, hits);
             Broadside.Engine.Scenes.GameObject.Destroy(unit.GameObject);
             _game.Frames(1);
         }
     }
+
+    // Long frames of five physics steps: the flights are the same, the frames fewer.
+    private void Wait(float seconds) => _game.Host.RunFrames((int)MathF.Ceiling(seconds / 0.1f), 0.1f);
 
     private static float Speed(UnitAim aim, Vector2 velocity) => (aim._forceMultiplier * velocity).Length() * Broadside.Engine.Timing.Time.FixedDeltaTime / ProjectileTemplates.ShellMass;
 
