@@ -140,6 +140,12 @@ internal sealed class WindowFrontend(int width, int height) : IFrontend
         if (wanted == _frameRate) return;
         Raylib.SetTargetFPS(wanted);
         _frameRate = wanted;
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (Raylib.IsWindowState(ConfigFlags.VSyncHint) && !FramePacing.KeepsVSync(refresh, wanted))
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Info($"The display refreshes at {refresh} Hz, below the game's {wanted} frames a second: vertical sync is off, so the game keeps its pace.");
+        }
     }
 
     private void OpenAudio()
