@@ -15,6 +15,12 @@ public static class Fleet
     public const string Destroyer = "enemy_destroyer";
     public const string Cruiser = "enemy_cruiser";
 
+    /// <summary>
+    /// How every player ship sails: 6 N at full stick up to 2.5 units a second, on a tank of 540 (90 frames, a second
+    /// and a half, of full thrust: about three units of sailing a turn).
+    /// </summary>
+    public static MovementDefinition PlayerMovement { get; } = new() { Power = 6f, MaxSpeed = 2.5f, StartFuel = 540f };
+
     /// <summary>The player's ships, in the order of the carousel.</summary>
     public static IReadOnlyList<ShipDefinition> PlayerShips { get; } =
     [
@@ -51,6 +57,7 @@ public static class Fleet
         Health = health,
         Price = price,
         Mass = mass,
+        Movement = PlayerMovement,
     };
 
     private static ShipDefinition Enemy(string key, string name, int health, int coins, int score, float mass, EnemyAimDefinition aim) => new()
