@@ -53,6 +53,9 @@ public sealed class BattleLabController : Behaviour
 
     public BattleLabHelm Helm => _helm;
 
+    /// <summary>Where the enemies' aims predicted their shots to land, turn by turn; drawn when the scene has it.</summary>
+    public BattleLabAimMarks? AimMarks { get; init; }
+
     /// <summary>The level's enemy unit system: the enemies still afloat.</summary>
     public EnemyUnitsSystem? EnemySystem { get; private set; }
 
@@ -62,6 +65,8 @@ public sealed class BattleLabController : Behaviour
         StopAllCoroutines();
         if (_level is not null) GameObject.Destroy(_level.Container.GameObject);
         _level = BattleScenarios.Level(Layout);
+        AimMarks?.Clear();
+        _helm.Reset();
         (PlayerUnitsSystem players, EnemyUnitsSystem enemies) = BattleLabFleet.Spawn(_level, Layout);
         (_player, _enemies, EnemySystem) = (players.SpawnedUnits[0], [.. enemies.SpawnedUnits], enemies);
         _level.Bullets.OnPlayerBulletRegistered += _ => _helm.ShellFired();
@@ -85,6 +90,7 @@ public sealed class BattleLabController : Behaviour
         {
             if (enemy.Get<EnemyAim>() is not EnemyAim aim || enemy.Get<UnitAttack>() is not UnitAttack attack) continue;
             aim.DoAim();
+            AimMarks?.Record(enemy, aim.LastHitPosition);
             attack.SetVelocity(aim.Velocity);
             attack.DoShot(aim.Velocity, withRecoil: true);
         }

@@ -51,6 +51,15 @@ public sealed class BattleLabHelm
     /// <summary>Counts a shell of the player's leaving the gun.</summary>
     public void ShellFired() => _shellsOut++;
 
+    /// <summary>Forgets the shells and the drag of a level that was thrown away: their reports never come.</summary>
+    public void Reset()
+    {
+        _shellsOut = 0;
+        _pressed = false;
+        Dragging = false;
+        PressWasDrag = false;
+    }
+
     private bool Aim(Unit ship)
     {
         UnitAim? aim = ship.Get<UnitAim>();

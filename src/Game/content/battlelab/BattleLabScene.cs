@@ -19,7 +19,8 @@ public static class BattleLabScene
     {
         BuildCamera();
         BattleScenarios.Services();
-        BattleLabController lab = new GameObject("Battle Lab").AddComponent(new BattleLabController());
+        BattleLabAimMarks marks = new GameObject("Enemy Aim Marks").AddComponent<BattleLabAimMarks>();
+        BattleLabController lab = new GameObject("Battle Lab").AddComponent(new BattleLabController { AimMarks = marks });
         new GameObject("Battle Lab HUD").AddComponent(new BattleLabHud { Lab = lab });
         new GameObject("Battle Lab Gauge").AddComponent(new BattleLabGauge { Lab = lab });
     }

@@ -15,7 +15,7 @@ namespace Broadside.Game.Content.Navy;
 public static class ShipUnitParts
 {
     /// <summary>Colour of the preview line at the gun; it fades along the arc.</summary>
-    public static readonly Color PreviewColor = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color PreviewColor = new(1f, 1f, 1f, 0.95f);
 
     /// <summary>The components in the order they initialise, after the ship's attack (the aims hand their velocity to it).</summary>
     public static BaseUnitComponent[] Build(GameObject root, ShipDefinition d, ShipModelParts model, Rigidbody2D body)
@@ -51,10 +51,10 @@ public static class ShipUnitParts
     {
         var line = new GameObject("Aim Line", root.Transform).AddComponent(new LineRenderer
         {
-            StartWidth = 0.09f,
-            EndWidth = 0.04f,
+            StartWidth = 0.13f,
+            EndWidth = 0.06f,
             StartColor = PreviewColor,
-            EndColor = PreviewColor.WithAlpha(0.15f),
+            EndColor = PreviewColor.WithAlpha(0.25f),
             SortingLayerName = "Effects",
         });
         return root.AddComponent(new UnitAim
