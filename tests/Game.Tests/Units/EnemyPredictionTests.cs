@@ -48,7 +48,7 @@ public sealed class EnemyPredictionTests(ITestOutputHelper output) : IDisposable
                 int before = shots.Shots.Count;
                 attack.DoShot(v, withRecoil: true);
                 // Long frames of five physics steps each: the flight is the same, the frames fewer.
-                for (int i = 0; i < 80 && (shots.Shots.Count == before || shots.Shots[before].Landing is null); i++) _game.Host.RunFrames(1, 0.1f);
+                for (int i = 0; i < 80 && !shots.Landed(before); i++) _game.Host.RunFrames(1, 0.1f);
                 float landed = shots.Shots[before].Landing!.Value.X;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {kind.Key} | ({v.X:0}, {v.Y:0}) | {predicted.X:0.00} | {landed:0.00} | {predicted.X - landed:0.00} |"));
                 float step = MathF.Abs(v.X) * aim._aimSimulationStep;

@@ -150,7 +150,7 @@ public sealed class PreviewFlightTests(ITestOutputHelper output) : IDisposable
     {
         int before = shots.Shots.Count;
         attack.DoShot(aim.Velocity, withRecoil: true);
-        for (int i = 0; i < 8 * 60 && (shots.Shots.Count == before || shots.Shots[before].Landing is null); i++) _game.Frames(1);
+        for (int i = 0; i < 8 * 60 && !shots.Landed(before); i++) _game.Frames(1);
         // The first gun fires first, and the preview starts at its muzzle.
         return shots.Shots[before];
     }

@@ -77,7 +77,7 @@ public sealed class WalkingInTests(ITestOutputHelper output)
             int before = shots.Shots.Count;
             attack.DoShot(aim.Velocity, withRecoil: true);
             // Long frames of five physics steps each: the flight is the same, the frames fewer.
-            for (int i = 0; i < 100 && (shots.Shots.Count == before || shots.Shots[before].Landing is null); i++) game.Host.RunFrames(1, WaitFrame);
+            for (int i = 0; i < 100 && !shots.Landed(before); i++) game.Host.RunFrames(1, WaitFrame);
             misses[turn] = shots.Shots[before].Landing!.Value.X - target.CachedTransform.Position.X;
             game.Host.RunFrames(4, WaitFrame);
         }

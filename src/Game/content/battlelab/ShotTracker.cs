@@ -31,6 +31,9 @@ public sealed class ShotTracker : Behaviour
 
     public void Clear() => _shots.Clear();
 
+    /// <summary>True once shell number <paramref name="index"/> (counted from the first taken in) has reported its first hit.</summary>
+    public bool Landed(int index) => index < _shots.Count && _shots[index].Landing is not null;
+
     protected override void FixedUpdate()
     {
         // Runs before the step: the positions recorded are those the last step left.
