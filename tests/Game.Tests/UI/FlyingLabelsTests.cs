@@ -157,6 +157,21 @@ public sealed class FlyingLabelsTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_disposed_by_a_removal_of_its_target_hides_no_other_pointer()
+    {
+        Transform ship = At(new Vector2(-400f, 0f), "ship");
+        Label(ship);
+        FlyingPointer taken = Overlay.CreatePointer(ship, Vector3.Zero);
+        // Removal by target takes the last entry that tracks it: the pointer, which stays stored as a pointer.
+        Overlay.RemoveItem(ship);
+        Assert.True(taken.IsDisposed);
+        FlyingPointer centre = Overlay.CreatePointer(At(new Vector2(10f, 0f), "centre"), Vector3.Zero);
+        centre.StayOnScreen = true;
+        _scene.Frames(2);
+        Assert.Equal((0, true), (centre.VisibleInFrames, centre.Visible));
+    }
+
+    [Fact]
     public void A_pointer_held_on_screen_sits_on_the_side_edge_pointing_out_then_follows_its_target_back()
     {
         Overlay._screenBordersOffset = 12f;

@@ -299,6 +299,9 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         for (int i = 0; i < _pointers.Count; i++)
         {
             FlyingPointer pointer = _pointers.GetAt(i).Value;
+            // A pointer disposed through another removal (by its target, or as an item) stays stored until its own
+            // removal; it has no visual, and must not hide a live pointer at the container's centre.
+            if (pointer.IsDisposed) continue;
             Vector3 p = pointer.RectTransform?.LocalPosition ?? Vector3.Zero;
             if (SitsOnAcceptedPointer(p))
             {
