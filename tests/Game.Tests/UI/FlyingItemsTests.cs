@@ -98,6 +98,27 @@ public sealed class FlyingItemsTests : IDisposable
     }
 
     [Fact]
+    public void With_the_battles_timings_a_coin_scatters_straight_into_its_flight_without_a_pause_or_a_jump()
+    {
+        // One second, share 0.2: the coin's flight counts from 0.2 s, when the overlay's scattering ends.
+        var target = new Vector3(100f, 1000f, 0f);
+        LinearOverlay().Spawn(FlyingItemSpace.CanvasToCanvas, 0, new Vector3(960f, 540f, 0f), target, 1f, 0.2f);
+        Transform coin = Pictures().Single();
+        var steps = new List<float>();
+        Vector3 last = coin.Position;
+        for (int frame = 0; frame < 58; frame++)
+        {
+            _scene.Frames(1);
+            steps.Add(Vector3.Distance(coin.Position, last));
+            last = coin.Position;
+        }
+        Assert.All(steps, step => Assert.True(step > 0.01f, "the coin paused"));
+        // The longest flight step: the whole way from the scatter point over 0.8 s, a frame at a time.
+        float flightStep = (1170f + 100f) / (0.8f * 60f);
+        Assert.All(steps, step => Assert.True(step < flightStep * 1.5f, "the coin jumped"));
+    }
+
+    [Fact]
     public void A_burst_scatters_each_coin_its_own_way_streams_them_out_and_reports_all_arrived_once_with_the_last()
     {
         int each = 0, all = 0, eachWhenAll = -1;

@@ -52,6 +52,20 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_given_while_the_screen_hides_is_cleared_when_the_hide_ends()
+    {
+        WinScreen win = _scene.Ui.ShowUI<WinScreen>();
+        _scene.Past(0.3f);
+        int loads = 0;
+        win.Hide(UIAnimationType.ScaleWithOpacity, 0.2f, null);
+        _scene.Frames(3);
+        win.OnNext(() => loads++);
+        _scene.Past(0.2f);
+        win.NextLevelButtonHandler();
+        Assert.Equal(0, loads);
+    }
+
+    [Fact]
     public void A_callback_that_fails_is_not_run_by_the_next_click()
     {
         WinScreen win = _scene.Ui.ShowUI<WinScreen>();
