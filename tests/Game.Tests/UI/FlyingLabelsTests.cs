@@ -115,6 +115,24 @@ public sealed class FlyingLabelsTests : IDisposable
     }
 
     [Fact]
+    public void Layout_overlaps_take_every_kind_and_combining_overlaps_only_the_same_kind_each_in_a_list_of_its_own()
+    {
+        Transform spot = At(new Vector2(0f, 0f));
+        FlyingLabel label = Label(spot);
+        Label(At(new Vector2(30f, 10f)));
+        Overlay.CreatePointer(At(new Vector2(-20f, 0f)), Vector3.Zero);
+        Label(At(new Vector2(600f, 0f)));
+        _scene.Frames(1);
+        LayoutItem entry = Overlay.Items[0];
+        Assert.Same(label, entry.item);
+
+        List<LayoutItem> forLayout = Overlay.GetIntersectionsForLayout(entry);
+        List<LayoutItem> forCombine = Overlay.GetIntersectionsForCombine(entry);
+        Assert.Equal([Overlay.Items[1], Overlay.Items[2]], forLayout);
+        Assert.Equal([Overlay.Items[1]], forCombine);
+    }
+
+    [Fact]
     public void Removing_a_health_bar_leaves_a_pointer_on_the_same_ship_alone()
     {
         Unit ship = TestUnits.Ship(120);
