@@ -19,7 +19,9 @@ public sealed class ResultScreenTests : IDisposable
         WinScreen win = _scene.Ui.ShowUI<WinScreen>();
         int loads = 0;
         void NextLevel() => loads++;
-        win.SetScoreReward(120).SetCoinsReward(0).OnNext(NextLevel).OnNext(NextLevel);
+        // The setters chain and hand back the win screen itself.
+        WinScreen chained = win.SetScoreReward(120).SetCoinsReward(0).OnNext(NextLevel).OnNext(NextLevel);
+        Assert.Same(win, chained);
         win._nextLevelButton!.Press();
         win._nextLevelButton.Press();
         Assert.Equal(1, loads);
