@@ -142,6 +142,34 @@ public sealed class FlyingItemsTests : IDisposable
         Assert.Equal(0, Overlay.ItemsContainersCount);
     }
 
+    [Theory]
+    // The battle's coins: five over 0.3 s, one second each.
+    [InlineData(5, 1f, 0.3f)]
+    // The daily reward's: ten over 0.1 s, a second and a half each.
+    [InlineData(10, 1.5f, 0.1f)]
+    public void A_bursts_coins_leave_one_after_another_but_keep_the_clock_of_their_creation_and_land_together(int count, float duration, float spawnDelay)
+    {
+        int all = 0;
+        LinearOverlay().Spawn(FlyingItemSpace.CanvasToCanvas, 0, count, new Vector3(960f, 540f, 0f), new Vector3(100f, 1000f, 0f), duration, spawnDelay, 0.2f,
+            onAllItemsArrived: () => all++);
+        List<Transform> coins = Pictures();
+
+        // 0.25 s after the spawn: every coin is out, done scattering (0.2 s) and waiting for its flight (0.2 s on).
+        _scene.Frames(15);
+        Assert.All(coins, c => Assert.True(c.GameObject.ActiveSelf));
+        Vector3[] held = [.. coins.Select(c => c.Position)];
+        _scene.Frames(2);
+        // The daily reward's flights start at 0.3 s, so its coins still hold their scatter points.
+        if (duration > 1f) Assert.Equal(held, coins.Select(c => c.Position));
+
+        int due = (int)MathF.Round(duration * 60f);
+        _scene.Frames(due - 2 - 17);
+        Assert.Equal(0, all);
+        _scene.Frames(4);
+        Assert.Equal(1, all);
+        Assert.Empty(Pictures());
+    }
+
     [Fact]
     public void An_empty_burst_reports_on_the_next_frame()
     {
