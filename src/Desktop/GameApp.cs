@@ -62,7 +62,8 @@ internal static class GameApp
 
         IPreferenceStore store = SqlitePreferenceStore.Open(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
         Prefs.Use(store);
-        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend();
+        FrameProfile? profile = options.Profile ? new FrameProfile() : null;
+        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(profile);
         var host = new GameHost(new GameHostOptions
         {
             Seed = seed,
@@ -77,7 +78,7 @@ internal static class GameApp
         int exit;
         try
         {
-            exit = StartAndLoop(host, frontend, options, stop);
+            exit = StartAndLoop(host, frontend, options, stop, profile);
         }
         catch (Exception e)
         {
@@ -88,7 +89,7 @@ internal static class GameApp
         return Quit(host, store, frontend, exit);
     }
 
-    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop)
+    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop, FrameProfile? profile)
     {
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
@@ -116,9 +117,14 @@ internal static class GameApp
                 reason = "a stop signal arrived";
                 break;
             }
+            profile?.BeginFrame();
             if (!frontend.BeginFrame(host, out float deltaSeconds)) continue;
+            profile?.Lap(FrameStage.Input);
             host.Step(deltaSeconds);
+            profile?.Lap(FrameStage.Step);
             frontend.Present(host.DisplayList);
+            profile?.Lap(FrameStage.Present);
+            profile?.EndFrame();
             if (++frames == options.Frames)
             {
                 reason = "the frame limit was reached";
@@ -126,6 +132,7 @@ internal static class GameApp
             }
         }
         Log.Info($"Quitting after {frames} frames: {reason}.");
+        if (profile is not null) Log.Info(profile.Summary());
 
         if (options.Screenshot is { } path && !frontend.Capture(host.DisplayList, path)) return ExitCodes.Failure;
         return ExitCodes.Success;

@@ -31,6 +31,8 @@ internal static class CommandLine
           --screenshot FILE   write the last frame to FILE as PNG before quitting (folders are created;
                               needs a window)
           --scene NAME        start the scene NAME instead of the game
+          --profile           log the frame times at exit: wall and processor time per frame, and each
+                              stage's share (input, step, submit, raster, present)
           --help, -h          show this text and exit (wins over every other option)
 
         Scenes:
@@ -65,9 +67,9 @@ internal static class CommandLine
 
             switch (name)
             {
-                case "--headless":
-                    if (inlineValue is not null) return ParseResult.Fail("Option --headless takes no value.");
-                    options = options with { Headless = true };
+                case "--headless" or "--profile":
+                    if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
+                    options = name == "--headless" ? options with { Headless = true } : options with { Profile = true };
                     continue;
                 case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
                     break;

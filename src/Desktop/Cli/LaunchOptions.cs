@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
     /// <summary>PNG file that receives the last frame; null takes none.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Logs the frame times (wall, processor, each stage) at exit.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Scene to start instead of the game's start-up scene; null starts the game.</summary>
     public string? Scene { get; init; }
 }
