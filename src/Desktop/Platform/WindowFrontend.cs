@@ -17,6 +17,7 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
 {
     private const string Title = "Broadside";
     private const double MinimisedPollSeconds = 0.05;
+    private readonly GamepadReader _gamepad = new();
     private GlFunctions? _gl;
     private WindowDisplay? _display;
     private TextureCache? _textures;
@@ -105,6 +106,7 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != Screen.Width || height != Screen.Height) Screen.SetSize(width, height);
         InputReader.Read(host.Input, Screen.Height);
+        _gamepad.Read(host.Input.Gamepad);
         // F11 belongs to the window, whatever screen the game shows.
         if (host.Input.GetKeyDown(Key.F11)) Window.ToggleFullscreen();
         deltaSeconds = Raylib.GetFrameTime();
