@@ -1,6 +1,7 @@
 using System.Globalization;
 using Broadside.Desktop.Diagnostics;
 using Broadside.Game.Content;
+using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.Gallery;
 using Broadside.Game.Content.TerrainLab;
 
@@ -16,6 +17,7 @@ internal static class CommandLine
         (TerrainLabScene.SceneName, "dig islands with the mouse"),
         (UiGalleryScene.Name, "every widget, overlay and transition"),
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
+        (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
     ];
 
