@@ -93,6 +93,7 @@ internal static class GameApp
     {
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
+        AudioCheckScene.Register();
         string scene = options.Scene ?? GameScenes.Startup;
         if (!SceneManager.Exists(scene))
         {

@@ -54,6 +54,7 @@ public class CommandLineTests
         using var host = new GameHost();
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
+        AudioCheckScene.Register();
 
         Assert.Equal(SceneManager.RegisteredNames.Order(StringComparer.Ordinal), CommandLine.Scenes.Select(s => s.Name).Order(StringComparer.Ordinal));
         foreach ((string name, _) in CommandLine.Scenes) Assert.Contains($"  {name} ", CommandLine.Usage, StringComparison.Ordinal);

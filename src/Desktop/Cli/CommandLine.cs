@@ -19,6 +19,7 @@ internal static class CommandLine
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
+        (AudioCheckScene.Name, "every sound of the game, panned left and right"),
     ];
 
     public static string Usage { get; } = $"""

@@ -1,3 +1,4 @@
+using Broadside.Engine.Audio;
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Display;
 using Broadside.Engine.Rendering;
@@ -5,7 +6,7 @@ using Broadside.Engine.Runtime;
 
 namespace Broadside.Desktop.Platform;
 
-/// <summary>No window: every frame lasts exactly 1/60 s and nothing is drawn; window settings are recorded, not applied.</summary>
+/// <summary>No window: every frame lasts exactly 1/60 s, nothing is drawn or heard; window settings are recorded, not applied.</summary>
 internal sealed class HeadlessFrontend : IFrontend
 {
     private const float FrameSeconds = 1f / 60f;
@@ -19,6 +20,7 @@ internal sealed class HeadlessFrontend : IFrontend
     public bool Open()
     {
         Engine.Display.Window.Use(Window);
+        AudioOutput.Use(new SilentAudioOutput());
         return true;
     }
 

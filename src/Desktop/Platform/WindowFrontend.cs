@@ -1,5 +1,6 @@
 using Broadside.Desktop.Diagnostics;
 using Broadside.Desktop.Rendering;
+using Broadside.Engine.Audio;
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Display;
 using Broadside.Engine.Input;
@@ -26,7 +27,7 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
     private ITextMeasurer? _previousMeasurer;
     private Action? _lostAction;
     private bool _open;
-    private bool _audio;
+    private RaylibAudioOutput? _audio;
 
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
 
@@ -88,6 +89,7 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
         if (away != host.IsPaused)
         {
             host.SetPaused(away);
+            _audio?.SetPaused(away);
             if (away) Prefs.Save();
             Log.Info(away ? "Paused: the window is minimised or in the background." : "Resumed.");
         }
@@ -103,6 +105,7 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
         }
 
         _display!.BeginFrame();
+        _audio?.Update();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != Screen.Width || height != Screen.Height) Screen.SetSize(width, height);
         InputReader.Read(host.Input, Screen.Height);
@@ -150,7 +153,11 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
         _textures?.Dispose();
         _fonts?.Dispose();
         _display?.Dispose();
-        if (_audio) Raylib.CloseAudioDevice();
+        if (_audio is not null)
+        {
+            _audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
     }
 
@@ -166,9 +173,15 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
     {
         AlsaErrors.Silence();
         Raylib.InitAudioDevice();
-        _audio = Raylib.IsAudioDeviceReady();
         if (AlsaErrors.Count > 0) Log.Debug($"ALSA reported {AlsaErrors.Count} errors while the audio device was opened.");
-        if (!_audio) Log.Warning("No audio device could be opened; the game runs without sound.");
+        if (Raylib.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioOutput();
+            AudioOutput.Use(_audio);
+            return;
+        }
+        Log.Warning("No audio device could be opened; the game runs without sound.");
+        AudioOutput.Use(new SilentAudioOutput());
     }
 
     /// <summary>Names the renderer once; true when it is a software renderer.</summary>
