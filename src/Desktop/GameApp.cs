@@ -63,7 +63,7 @@ internal static class GameApp
         IPreferenceStore store = SqlitePreferenceStore.Open(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
         Prefs.Use(store);
         FrameProfile? profile = options.Profile ? new FrameProfile() : null;
-        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(profile);
+        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(profile, options.AntiAliasing);
         var host = new GameHost(new GameHostOptions
         {
             Seed = seed,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Broadside.Desktop.Diagnostics;
+using Broadside.Engine.Display;
 using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.Gallery;
@@ -34,6 +35,8 @@ internal static class CommandLine
           --screenshot FILE   write the last frame to FILE as PNG before quitting (folders are created;
                               needs a window)
           --scene NAME        start the scene NAME instead of the game
+          --anti-aliasing M   start with anti-aliasing M: off, 2x or 4x (default: off on a software
+                              renderer, else the best the driver offers); the game's settings change it
           --profile           log the frame times at exit: wall and processor time per frame, and each
                               stage's share (input, step, submit, raster, present)
           --help, -h          show this text and exit (wins over every other option)
@@ -74,7 +77,7 @@ internal static class CommandLine
                     if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
                     options = name == "--headless" ? options with { Headless = true } : options with { Profile = true };
                     continue;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--anti-aliasing":
                     break;
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
@@ -101,6 +104,17 @@ internal static class CommandLine
                     break;
                 case "--screenshot":
                     options = options with { Screenshot = value };
+                    break;
+                case "--anti-aliasing":
+                    AntiAliasing? mode = value.ToLowerInvariant() switch
+                    {
+                        "off" => AntiAliasing.Off,
+                        "2x" => AntiAliasing.X2,
+                        "4x" => AntiAliasing.X4,
+                        _ => null,
+                    };
+                    if (mode is null) return ParseResult.Fail($"--anti-aliasing expects off, 2x or 4x, not '{value}'.");
+                    options = options with { AntiAliasing = mode };
                     break;
                 default:
                     options = options with { Scene = value };

@@ -1,3 +1,4 @@
+using Broadside.Desktop.Branding;
 using Broadside.Desktop.Diagnostics;
 using Broadside.Desktop.Rendering;
 using Broadside.Engine.Audio;
@@ -14,7 +15,8 @@ namespace Broadside.Desktop.Platform;
 
 /// <summary>The game's window: raylib draws the display list, reads input and plays sound.</summary>
 /// <param name="profile">Times the frame's stages for <c>--profile</c>; null in a normal run.</param>
-internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
+/// <param name="antiAliasing">Anti-aliasing to start with (<c>--anti-aliasing</c>); null takes the renderer's recommendation.</param>
+internal sealed class WindowFrontend(FrameProfile? profile, AntiAliasing? antiAliasing) : IFrontend
 {
     private const string Title = "Broadside";
     private const double MinimisedPollSeconds = 0.05;
@@ -61,9 +63,11 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
             return false;
         }
         _open = true;
+        SetIcon();
         _gl = GlFunctions.Load();
         _display = new WindowDisplay(_gl, LogRenderer(_gl));
         Window.Use(_display);
+        if (antiAliasing is { } mode) _display.Apply(_display.Settings with { AntiAliasing = mode });
         MouseButtonEvents.Install();
         if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(OnConnectionLost);
 
@@ -159,6 +163,15 @@ internal sealed class WindowFrontend(FrameProfile? profile) : IFrontend
             Raylib.CloseAudioDevice();
         }
         Raylib.CloseWindow();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        const int Size = 64;
+        byte[] icon = GameIcon.Draw(Size);
+        // GLFW copies the pixels, so they need only live through the call.
+        fixed (byte* pixels = icon)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     private void Draw(DisplayList list)
