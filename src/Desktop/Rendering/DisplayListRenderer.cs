@@ -15,7 +15,7 @@ namespace Broadside.Desktop.Rendering;
 /// What a frame costs on a software renderer is mostly fill: every pixel of every triangle is shaded and blended
 /// by the processor. So consecutive triangle commands of one texture go out as one run (one draw, no state change
 /// between them); untextured runs use a shader that reads no texture; triangles that only sample clear texels
-/// are skipped; and steady lines of text are drawn from a <see cref="TextRunCache"/>.
+/// are skipped; and steady labels are drawn from a <see cref="TextCache"/>.
 /// </remarks>
 internal sealed unsafe class DisplayListRenderer : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
-    private readonly TextRunCache _runs = new();
+    private readonly TextCache _labels;
     private readonly Stack<Rect> _clips = new();
     private readonly Shader _flat;
     private Vector2[] _points = new Vector2[1024];
@@ -41,6 +41,7 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
     {
         _textures = textures;
         _fonts = fonts;
+        _labels = new TextCache(fonts);
         _flat = Raylib.LoadShaderFromMemory(null, FlatFragmentShader);
     }
 
@@ -48,16 +49,13 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
     public int SkippedTriangles { get; private set; }
 
     /// <summary>
-    /// Uploads the frame's new textures and renders its new cached lines of text; called before BeginDrawing's
-    /// target is bound, since rendering into a texture ends on the window's framebuffer.
+    /// Uploads the frame's new textures and composes its new cached labels; called before the frame's target is
+    /// bound, since drawing into a texture ends on the window's framebuffer.
     /// </summary>
     public void Prepare(DisplayList list)
     {
-        ReadOnlySpan<DrawCommand> commands = list.Commands;
-        _textures.Prepare(commands);
-        foreach (ref readonly DrawCommand c in commands)
-            if (c.Kind == DrawKind.Text && IsDrawable(in c)) _runs.Note(_fonts.Get(c.Font ?? EngineFont.Default), c.Text!, c.FontSize);
-        _runs.RenderPlaced();
+        _textures.Prepare(list.Commands);
+        _labels.Prepare(list.Commands);
     }
 
     public void Draw(DisplayList list, int screenHeight)
@@ -66,8 +64,10 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
         // Winding is the content's business; no triangle may vanish because it faces the other way.
         Rlgl.DisableBackfaceCulling();
         SkippedTriangles = 0;
-        foreach (ref readonly DrawCommand c in list.Commands)
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly DrawCommand c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawKind.Triangles:
@@ -76,7 +76,8 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
                     break;
                 case DrawKind.Text:
                     EndRun();
-                    DrawText(in c, screenHeight);
+                    if (_labels.TryDraw(commands, i, screenHeight, out int passes)) i += passes - 1;
+                    else DrawText(in c, screenHeight);
                     break;
                 case DrawKind.PushClip:
                     EndRun();
@@ -95,12 +96,12 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
             _clips.Clear();
             Raylib.EndScissorMode();
         }
-        _runs.EndFrame();
+        _labels.EndFrame();
     }
 
     public void Dispose()
     {
-        _runs.Dispose();
+        _labels.Dispose();
         Raylib.UnloadShader(_flat);
     }
 
@@ -184,15 +185,7 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
         if (!IsDrawable(in c)) return;
         LoadedFont font = _fonts.Get(c.Font ?? EngineFont.Default);
         var topLeft = new Vector2(c.Position.X, screenHeight - c.Position.Y - c.FontSize);
-        RaylibColor color = ToRaylib(c.Color);
-        if (_runs.TryGet(font, c.Text!, c.FontSize, out Texture2D atlas, out Rectangle source, out Vector2 origin))
-        {
-            // Whole pixels, so that the line's texels land on pixels one to one.
-            var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) - origin;
-            Raylib.DrawTextureRec(atlas, source, at, color);
-            return;
-        }
-        font.Draw(c.Text!, topLeft, c.FontSize, color);
+        font.Draw(c.Text!, topLeft, c.FontSize, ToRaylib(c.Color));
     }
 
     private void PushClip(Rect clip, int screenHeight)
