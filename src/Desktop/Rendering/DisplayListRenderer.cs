@@ -45,9 +45,6 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
         _flat = Raylib.LoadShaderFromMemory(null, FlatFragmentShader);
     }
 
-    /// <summary>Triangles skipped in the last frame because they only sampled clear texels (for tests and profiling).</summary>
-    public int SkippedTriangles { get; private set; }
-
     /// <summary>
     /// Uploads the frame's new textures and composes its new cached labels; called before the frame's target is
     /// bound, since drawing into a texture ends on the window's framebuffer.
@@ -63,7 +60,6 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         // Winding is the content's business; no triangle may vanish because it faces the other way.
         Rlgl.DisableBackfaceCulling();
-        SkippedTriangles = 0;
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -125,11 +121,7 @@ internal sealed unsafe class DisplayListRenderer : IDisposable
         {
             int a = indices[i], b = indices[i + 1], d = indices[i + 2];
             if ((uint)a >= count || (uint)b >= count || (uint)d >= count) continue;
-            if (coverage is not null && SamplesNothing(coverage, vertices[a].Uv, vertices[b].Uv, vertices[d].Uv))
-            {
-                SkippedTriangles++;
-                continue;
-            }
+            if (coverage is not null && SamplesNothing(coverage, vertices[a].Uv, vertices[b].Uv, vertices[d].Uv)) continue;
             Emit(vertices[a], _points[a]);
             Emit(vertices[b], _points[b]);
             Emit(vertices[d], _points[d]);

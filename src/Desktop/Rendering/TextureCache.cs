@@ -28,12 +28,15 @@ internal sealed class TextureCache : IDisposable
             if (c.Kind == DrawKind.Triangles && c.Texture is { IsDisposed: false } texture) Sync(texture);
     }
 
-    /// <summary>The GL id of an uploaded texture (0 when it is not uploaded) and which of its texels are visible.</summary>
+    /// <summary>
+    /// The GL id of an uploaded texture (0 when it is not uploaded) and which of its texels are visible; no coverage
+    /// for a repeating texture, whose samples near an edge read the opposite one.
+    /// </summary>
     public uint GlId(EngineTexture texture, out TextureCoverage? coverage)
     {
         if (_entries.TryGetValue(texture.Id, out Entry entry))
         {
-            coverage = entry.Coverage;
+            coverage = entry.Wrap == EngineWrap.Clamp ? entry.Coverage : null;
             return entry.Gpu.Id;
         }
         coverage = null;

@@ -10,6 +10,7 @@ namespace Broadside.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCoverage
 {
+    private const float Slack = 0.01f;
     private readonly int[] _sums;
     private readonly int _width;
     private readonly int _height;
@@ -35,16 +36,18 @@ internal sealed class TextureCoverage
     /// <summary>
     /// True when every texel a bilinear sample could reach for coordinates in <paramref name="uvMin"/> to
     /// <paramref name="uvMax"/> (0 to 1, y up as the engine's coordinates) is fully transparent. Coordinates outside
-    /// 0 to 1 (wrapped or clamped reads) always count as visible.
+    /// 0 to 1 always count as visible; a repeating texture gets no coverage, since its samples near an edge read
+    /// the opposite one.
     /// </summary>
     public bool IsClear(Vector2 uvMin, Vector2 uvMax)
     {
         if (uvMin.X < 0f || uvMin.Y < 0f || uvMax.X > 1f || uvMax.Y > 1f) return false;
-        // A bilinear sample reads the texel under the point and its neighbours: widen by one texel on every side.
-        int x0 = Math.Max(0, (int)MathF.Floor(uvMin.X * _width - 0.5f) - 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(uvMin.Y * _height - 0.5f) - 1);
-        int x1 = Math.Min(_width, (int)MathF.Ceiling(uvMax.X * _width + 0.5f) + 1);
-        int y1 = Math.Min(_height, (int)MathF.Ceiling(uvMax.Y * _height + 0.5f) + 1);
+        // A bilinear sample at texel coordinate t reads texels floor(t - 0.5) and the one after; a hair of slack
+        // covers rounding in the rasteriser.
+        int x0 = Math.Max(0, (int)MathF.Floor(uvMin.X * _width - 0.5f - Slack));
+        int y0 = Math.Max(0, (int)MathF.Floor(uvMin.Y * _height - 0.5f - Slack));
+        int x1 = Math.Min(_width, (int)MathF.Floor(uvMax.X * _width - 0.5f + Slack) + 2);
+        int y1 = Math.Min(_height, (int)MathF.Floor(uvMax.Y * _height - 0.5f + Slack) + 2);
         if (x1 <= x0 || y1 <= y0) return false;
         int stride = _width + 1;
         return _sums[y1 * stride + x1] - _sums[y0 * stride + x1] - _sums[y1 * stride + x0] + _sums[y0 * stride + x0] == 0;
