@@ -3,8 +3,12 @@ using Broadside.Desktop.Diagnostics;
 using Broadside.Engine.Display;
 using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
+using Broadside.Game.Content.BattleLab;
 using Broadside.Game.Content.Gallery;
+using Broadside.Game.Content.ScreensLab;
+using Broadside.Game.Content.ShipyardLab;
 using Broadside.Game.Content.TerrainLab;
+using Broadside.Game.Content.WaterLab;
 
 namespace Broadside.Desktop.Cli;
 
@@ -16,9 +20,18 @@ internal static class CommandLine
     [
         (GameScenes.Startup, "the game (the default)"),
         (TerrainLabScene.SceneName, "dig islands with the mouse"),
+        (WaterLabScene.SceneName, "hulls riding the sea; ripple, sink and push them"),
         (UiGalleryScene.Name, "every widget, overlay and transition"),
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
+        (ShipyardLabScene.SceneName, "every ship and shell drawn in code, their icons and skins"),
+        (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
+        (ScreensLabScene.Name, "every screen around the battle with sample values, ships with their labels, flying coins"),
+        (ScreensLabScene.Name + "-lobby", "the screens sandbox on the lobby"),
+        (ScreensLabScene.Name + "-armory", "the screens sandbox on the ammunition shop"),
+        (ScreensLabScene.Name + "-shipyard", "the screens sandbox on the ship carousel"),
+        (ScreensLabScene.Name + "-win", "the screens sandbox on the win screen"),
+        (ScreensLabScene.Name + "-fail", "the screens sandbox on the failure screen"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
         (AudioCheckScene.Name, "every sound of the game, panned left and right"),
     ];
@@ -35,6 +48,9 @@ internal static class CommandLine
           --screenshot FILE   write the last frame to FILE as PNG before quitting (folders are created;
                               needs a window)
           --scene NAME        start the scene NAME instead of the game
+          --window WxH        open the window at W by H pixels (default 1280x720)
+          --dev               developer mode: the debugging keys and buttons (skip a level, free ship
+                              and ammunition changes) that a player's game hides
           --anti-aliasing M   start with anti-aliasing M: off, 2x or 4x (default: off on a software
                               renderer, else the best the driver offers); the game's settings change it
           --profile           log the frame times at exit: wall and processor time per frame, and each
@@ -73,11 +89,16 @@ internal static class CommandLine
 
             switch (name)
             {
-                case "--headless" or "--profile":
+                case "--headless" or "--dev" or "--profile":
                     if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
-                    options = name == "--headless" ? options with { Headless = true } : options with { Profile = true };
+                    options = name switch
+                    {
+                        "--dev" => options with { Developer = true },
+                        "--profile" => options with { Profile = true },
+                        _ => options with { Headless = true },
+                    };
                     continue;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--anti-aliasing":
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window" or "--anti-aliasing":
                     break;
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
@@ -105,6 +126,11 @@ internal static class CommandLine
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                        return ParseResult.Fail($"--window expects a size such as 1920x1080, from {MinWindow.Width}x{MinWindow.Height} to {MaxWindow}x{MaxWindow}, not '{value}'.");
+                    options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+                    break;
                 case "--anti-aliasing":
                     AntiAliasing? mode = value.ToLowerInvariant() switch
                     {
@@ -125,5 +151,20 @@ internal static class CommandLine
         if (options.Headless && options.Screenshot is not null)
             return ParseResult.Fail("--screenshot needs a window: a --headless run draws no frame to capture.");
         return ParseResult.Run(options);
+    }
+
+    /// <summary>The smallest window the game lays out; the window cannot be made smaller either.</summary>
+    public static (int Width, int Height) MinWindow => (640, 360);
+
+    private const int MaxWindow = 16384;
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindow || height > MaxWindow) return null;
+        return (width, height);
     }
 }

@@ -27,10 +27,13 @@ internal sealed class WindowDisplay : IWindow, IDisposable
         if (gl is not null && AntiAliasingModes.Count > 1) _multisample = new MultisampleTarget(gl);
         int monitor = Raylib.GetCurrentMonitor();
         int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
-        Sizes = [.. WindowSize.Presets.Where((s, i) => i == 0 || width <= 0 || (s.Width <= width && s.Height <= height))];
+        // The size the window opened at (--window) is one to return to, preset or not.
+        var opened = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Sizes = [.. WindowSize.Presets.Where((s, i) => i == 0 || width <= 0 || (s.Width <= width && s.Height <= height))
+            .Append(opened).Distinct().OrderBy(s => s.Width * s.Height)];
         Recommended = new WindowSettings
         {
-            Size = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Size = opened,
             VSync = true,
             AntiAliasing = software ? AntiAliasing.Off : AntiAliasingModes[^1],
         }.FitTo(AntiAliasingModes, Sizes);

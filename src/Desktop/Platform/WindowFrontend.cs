@@ -14,9 +14,11 @@ using EngineFont = Broadside.Engine.Rendering.Font;
 namespace Broadside.Desktop.Platform;
 
 /// <summary>The game's window: raylib draws the display list, reads input and plays sound.</summary>
+/// <param name="width">Width of the window when it opens, in pixels.</param>
+/// <param name="height">Height of the window when it opens, in pixels.</param>
 /// <param name="profile">Times the frame's stages for <c>--profile</c>; null in a normal run.</param>
 /// <param name="antiAliasing">Anti-aliasing to start with (<c>--anti-aliasing</c>); null takes the renderer's recommendation.</param>
-internal sealed class WindowFrontend(FrameProfile? profile, AntiAliasing? antiAliasing) : IFrontend
+internal sealed class WindowFrontend(int width, int height, FrameProfile? profile, AntiAliasing? antiAliasing) : IFrontend
 {
     private const string Title = "Broadside";
     private const double MinimisedPollSeconds = 0.05;
@@ -56,7 +58,7 @@ internal sealed class WindowFrontend(FrameProfile? profile, AntiAliasing? antiAl
         // neither pause, save nor hear a stop signal. BeginFrame idles instead. No multisampled window: anti-aliasing
         // is drawn through an off-screen target, so that it can be changed (or left off) while the game runs.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(GameApp.WindowWidth, GameApp.WindowHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the game window: no OpenGL 3.3 window could be created (raylib's warnings above say why). Pass --headless to run without a window.");

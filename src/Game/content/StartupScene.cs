@@ -4,6 +4,7 @@ using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Vfx;
 using Vex;
 using Vex.UI;
 
@@ -34,6 +35,7 @@ public static class StartupScene
             _units = GameContent.Units,
             _bullets = GameContent.Bullets,
         });
+        VFXFactory vfx = GameEffects.BuildFactory(services.Transform);
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
 
@@ -46,22 +48,17 @@ public static class StartupScene
             _economic = economic,
             _config = GameContent.Config,
             _ui = ui,
+            _vfxFactory = vfx,
             _cameraService = cameraService,
             _entitiesRegistry = registry,
         });
     }
 
-    // Screens join the root as their issues land; the registry picks up every controller under it.
     private static VexUI BuildUi()
     {
         Canvas canvas = Canvas.Create("UI Canvas");
         RectTransform root = UIKit.Node("UI Root", canvas.Transform);
         root.Stretch();
-        AuxiliaryOverlays.CreateAimJoystick(root);
-        AuxiliaryOverlays.CreateMovementJoystick(root);
-        AuxiliaryOverlays.CreateActionTutor(root);
-        AuxiliaryOverlays.CreateNotify(root);
-        AuxiliaryOverlays.CreateLoading(root);
-        return root.GameObject.AddComponent<VexUI>();
+        return GameUi.Build(root);
     }
 }

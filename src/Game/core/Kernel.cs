@@ -30,6 +30,9 @@ public static class Kernel
 
     public static CameraService? CameraService { get; private set; }
 
+    /// <summary>The pooled effects.</summary>
+    public static VFXFactory? VFXFactory { get; private set; }
+
     public static EntitiesRegistry? EntitiesRegistry { get; private set; }
 
     /// <summary>Handlers of each hook, for diagnostics and tests.</summary>
@@ -58,12 +61,14 @@ public static class Kernel
         Economic = linker.Economic;
         CoroutinesObject = linker.ObjForCoroutines;
         UI = linker.Ui;
+        VFXFactory = linker.VfxFactory;
         CameraService = linker.CameraService;
         EntitiesRegistry = linker.EntitiesRegistry;
 
         if (Config is not null) RegisterService(Config);
         if (Economic is not null) RegisterService(Economic);
         if (UI is not null) RegisterService(UI);
+        if (VFXFactory is not null) RegisterService(VFXFactory);
         RegisterService(Inventory);
         // Every start-up scene references a camera service; a scene without one is told, not crashed.
         if (CameraService is not null) RegisterService(CameraService);
@@ -142,6 +147,7 @@ public static class Kernel
         Economic = null;
         Inventory = null;
         UI = null;
+        VFXFactory = null;
         CameraService = null;
         EntitiesRegistry = null;
     }
