@@ -3,7 +3,8 @@ namespace Broadside.Desktop.Platform;
 /// <summary>
 /// Keeps the game at its frame rate on any display. The aim's sensitivity (pixels × frame time) and the fuel a
 /// ship burns (per frame) are tuned at 60 frames a second: raylib's frame cap holds a faster display (144 Hz) to it,
-/// but vertical sync would hold a display slower than the cap below it, so sync is given up there.
+/// but vertical sync would hold a display slower than the cap below it, so the window's recommended settings give
+/// sync up there.
 /// </summary>
 internal static class FramePacing
 {

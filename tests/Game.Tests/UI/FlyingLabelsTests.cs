@@ -115,6 +115,24 @@ public sealed class FlyingLabelsTests : IDisposable
     }
 
     [Fact]
+    public void Layout_overlaps_take_every_kind_and_combining_overlaps_only_the_same_kind_each_in_a_list_of_its_own()
+    {
+        Transform spot = At(new Vector2(0f, 0f));
+        FlyingLabel label = Label(spot);
+        Label(At(new Vector2(30f, 10f)));
+        Overlay.CreatePointer(At(new Vector2(-20f, 0f)), Vector3.Zero);
+        Label(At(new Vector2(600f, 0f)));
+        _scene.Frames(1);
+        LayoutItem entry = Overlay.Items[0];
+        Assert.Same(label, entry.item);
+
+        List<LayoutItem> forLayout = Overlay.GetIntersectionsForLayout(entry);
+        List<LayoutItem> forCombine = Overlay.GetIntersectionsForCombine(entry);
+        Assert.Equal([Overlay.Items[1], Overlay.Items[2]], forLayout);
+        Assert.Equal([Overlay.Items[1]], forCombine);
+    }
+
+    [Fact]
     public void Removing_a_health_bar_leaves_a_pointer_on_the_same_ship_alone()
     {
         Unit ship = TestUnits.Ship(120);
@@ -154,6 +172,21 @@ public sealed class FlyingLabelsTests : IDisposable
         Assert.False(second.Visible);
         _scene.Frames(1);
         Assert.True(second.Visible);
+    }
+
+    [Fact]
+    public void A_pointer_disposed_by_a_removal_of_its_target_hides_no_other_pointer()
+    {
+        Transform ship = At(new Vector2(-400f, 0f), "ship");
+        Label(ship);
+        FlyingPointer taken = Overlay.CreatePointer(ship, Vector3.Zero);
+        // Removal by target takes the last entry that tracks it: the pointer, which stays stored as a pointer.
+        Overlay.RemoveItem(ship);
+        Assert.True(taken.IsDisposed);
+        FlyingPointer centre = Overlay.CreatePointer(At(new Vector2(10f, 0f), "centre"), Vector3.Zero);
+        centre.StayOnScreen = true;
+        _scene.Frames(2);
+        Assert.Equal((0, true), (centre.VisibleInFrames, centre.Visible));
     }
 
     [Fact]

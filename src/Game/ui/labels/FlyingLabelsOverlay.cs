@@ -200,14 +200,12 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         item.Dispose();
     }
 
-    /// <summary>
-    /// Every other entry, of any kind, whose visual overlaps <paramref name="entry"/>'s by the layout margin. The list
-    /// is the overlay's own and valid until the next call.
-    /// </summary>
-    public List<LayoutItem> GetIntersectionsForLayout(LayoutItem entry) => Intersections(entry, _layoutItemsDistance, sameKindOnly: false);
+    /// <summary>Every other entry, of any kind, whose visual overlaps <paramref name="entry"/>'s by the layout margin, in registration order.</summary>
+    /// <remarks>A new list, the caller's to keep; the frame's own pass uses a scratch list and allocates nothing.</remarks>
+    public List<LayoutItem> GetIntersectionsForLayout(LayoutItem entry) => [.. Intersections(entry, _layoutItemsDistance, sameKindOnly: false)];
 
-    /// <summary>Every other entry of the same kind whose visual overlaps by the combining margin; valid until the next call.</summary>
-    public List<LayoutItem> GetIntersectionsForCombine(LayoutItem entry) => Intersections(entry, _combineItemsDistance, sameKindOnly: true);
+    /// <summary>Every other entry of the same kind whose visual overlaps by the combining margin, in registration order; a new list.</summary>
+    public List<LayoutItem> GetIntersectionsForCombine(LayoutItem entry) => [.. Intersections(entry, _combineItemsDistance, sameKindOnly: true)];
 
     /// <summary>How far, canvas units, the entry's visual must move to be inside the screen's edges; the low edge wins.</summary>
     public Vector2 GetScreenIntersectionDelta(LayoutItem entry)
@@ -299,6 +297,9 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         for (int i = 0; i < _pointers.Count; i++)
         {
             FlyingPointer pointer = _pointers.GetAt(i).Value;
+            // A pointer disposed through another removal (by its target, or as an item) stays stored until its own
+            // removal; it has no visual, and must not hide a live pointer at the container's centre.
+            if (pointer.IsDisposed) continue;
             Vector3 p = pointer.RectTransform?.LocalPosition ?? Vector3.Zero;
             if (SitsOnAcceptedPointer(p))
             {
@@ -331,7 +332,7 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
 
     private void Pack(LayoutItem entry)
     {
-        List<LayoutItem> colliding = GetIntersectionsForLayout(entry);
+        List<LayoutItem> colliding = Intersections(entry, _layoutItemsDistance, sameKindOnly: false);
         if (colliding.Count == 0) return;
         for (int i = 0; i < colliding.Count; i++)
         {
@@ -362,7 +363,7 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         // The overlay's diagnostics go to the debug level: at the info level they would fill the log every frame.
         bool debug = Log.MinimumLevel <= LogLevel.Debug;
         if (debug) Log.Debug("CombineWithSimilarItems: " + item.RectTransform?.GameObject.Name);
-        List<LayoutItem> similar = GetIntersectionsForCombine(entry);
+        List<LayoutItem> similar = Intersections(entry, _combineItemsDistance, sameKindOnly: true);
         if (similar.Count > 0)
         {
             if (debug) Log.Debug($"intersections.Count > 0: {similar.Count} {similar[0].item.RectTransform?.GameObject.Name}");
