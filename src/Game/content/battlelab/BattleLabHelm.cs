@@ -16,10 +16,8 @@ public sealed class BattleLabHelm
 
     private Vector2 _pressedAt;
     private bool _pressed;
+    private bool _dragging;
     private int _shellsOut;
-
-    /// <summary>True while the left button drags the aim.</summary>
-    public bool Dragging { get; private set; }
 
     /// <summary>True once the last press of the left button moved enough to be a drag.</summary>
     public bool PressWasDrag { get; private set; }
@@ -56,7 +54,7 @@ public sealed class BattleLabHelm
     {
         _shellsOut = 0;
         _pressed = false;
-        Dragging = false;
+        _dragging = false;
         PressWasDrag = false;
     }
 
@@ -72,21 +70,21 @@ public sealed class BattleLabHelm
         }
         if (_pressed && Input.GetMouseButton(MouseButton.Left))
         {
-            if (!Dragging && Vector2.Distance(Input.MousePosition, _pressedAt) > ClickSlop) StartDrag(ship, aim);
-            if (Dragging) aim.AddVelocity(AimDrag.ToReferencePixels(Input.MouseDelta), out _);
+            if (!_dragging && Vector2.Distance(Input.MousePosition, _pressedAt) > ClickSlop) StartDrag(ship, aim);
+            if (_dragging) aim.AddVelocity(AimDrag.ToReferencePixels(Input.MouseDelta), out _);
         }
         if (Input.GetMouseButtonUp(MouseButton.Left))
         {
             _pressed = false;
-            if (Dragging) ship.Get<UnitAnimator>()?.PlayEndDragAnimation();
-            Dragging = false;
+            if (_dragging) ship.Get<UnitAnimator>()?.PlayEndDragAnimation();
+            _dragging = false;
         }
-        return Dragging;
+        return _dragging;
     }
 
     private void StartDrag(Unit ship, UnitAim aim)
     {
-        Dragging = true;
+        _dragging = true;
         PressWasDrag = true;
         aim.Show();
         ship.Get<UnitAnimator>()?.PlayStartDragAnimation();

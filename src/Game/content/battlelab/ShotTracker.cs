@@ -14,9 +14,6 @@ public sealed class ShotTracker : Behaviour
 
     public IReadOnlyList<TrackedShot> Shots => _shots;
 
-    /// <summary>The last shell taken in, or null.</summary>
-    public TrackedShot? Last => _shots.Count > 0 ? _shots[^1] : null;
-
     /// <summary>Starts following the shells of <paramref name="bullets"/>.</summary>
     public void Follow(BulletsSystem bullets)
     {
@@ -28,8 +25,6 @@ public sealed class ShotTracker : Behaviour
         bullets.OnPlayerBulletHit += Hit;
         bullets.OnEnemyBulletHit += Hit;
     }
-
-    public void Clear() => _shots.Clear();
 
     /// <summary>True once shell number <paramref name="index"/> (counted from the first taken in) has reported its first hit.</summary>
     public bool Landed(int index) => index < _shots.Count && _shots[index].Landing is not null;
