@@ -5,6 +5,8 @@ using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
 using Vex;
+using Vex.Ads;
+using Vex.Analytics;
 using Vex.UI;
 
 namespace Broadside.Game.Content;
@@ -34,6 +36,8 @@ public static class StartupScene
             _units = GameContent.Units,
             _bullets = GameContent.Bullets,
         });
+        AdsWrapper ads = new GameObject("Ads", services.Transform).AddComponent<AdsWrapper>();
+        AnalyticsWrapper analytics = new GameObject("Analytics", services.Transform).AddComponent(GameAnalytics.Build());
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
 
@@ -44,6 +48,8 @@ public static class StartupScene
             _modulesParent = modules.Transform,
             _objForCoroutines = coroutines,
             _economic = economic,
+            _ads = ads,
+            _analytics = analytics,
             _config = GameContent.Config,
             _ui = ui,
             _cameraService = cameraService,
