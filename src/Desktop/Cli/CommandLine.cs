@@ -4,6 +4,7 @@ using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.Gallery;
 using Broadside.Game.Content.TerrainLab;
+using Broadside.Game.Content.WaterLab;
 
 namespace Broadside.Desktop.Cli;
 
@@ -15,6 +16,7 @@ internal static class CommandLine
     [
         (GameScenes.Startup, "the game (the default)"),
         (TerrainLabScene.SceneName, "dig islands with the mouse"),
+        (WaterLabScene.SceneName, "hulls riding the sea; ripple, sink and push them"),
         (UiGalleryScene.Name, "every widget, overlay and transition"),
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
