@@ -30,7 +30,12 @@ public static class StartupScene
         CameraService cameraService = GameCameras.BuildService();
 
         var services = new GameObject("Services");
-        Economic economic = new GameObject("Economic", services.Transform).AddComponent<Economic>();
+        MainConfig config = GameContent.Config;
+        PlayerShopsManager playerShops = new GameObject("Player Shops", services.Transform).AddComponent(new PlayerShopsManager
+        {
+            shops = [.. Shops.PlayerShopsContent.All(config.costs).Select(s => s.Build())],
+        });
+        Economic economic = new GameObject("Economic", services.Transform).AddComponent(new Economic { _playerShopsManager = playerShops });
         EntitiesRegistry registry = new GameObject("Entities Registry", services.Transform).AddComponent(new EntitiesRegistry
         {
             _units = GameContent.Units,
@@ -50,11 +55,13 @@ public static class StartupScene
             _economic = economic,
             _ads = ads,
             _analytics = analytics,
-            _config = GameContent.Config,
+            _config = config,
             _ui = ui,
             _cameraService = cameraService,
             _entitiesRegistry = registry,
         });
+        // After the linker: the shops load once the kernel reaches the money service.
+        new GameObject("Player Shops Loader").AddComponent<PlayerShopsLoader>();
     }
 
     // Screens join the root as their issues land; the registry picks up every controller under it.
