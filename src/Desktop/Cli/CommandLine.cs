@@ -2,7 +2,9 @@ using System.Globalization;
 using Broadside.Desktop.Diagnostics;
 using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
+using Broadside.Game.Content.BattleLab;
 using Broadside.Game.Content.Gallery;
+using Broadside.Game.Content.ShipyardLab;
 using Broadside.Game.Content.TerrainLab;
 using Broadside.Game.Content.WaterLab;
 
@@ -20,6 +22,8 @@ internal static class CommandLine
         (UiGalleryScene.Name, "every widget, overlay and transition"),
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
+        (ShipyardLabScene.SceneName, "every ship and shell drawn in code, icons and skins"),
+        (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
     ];
 

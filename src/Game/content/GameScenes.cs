@@ -18,5 +18,6 @@ public static class GameScenes
         SceneManager.Register(WaterLab.WaterLabScene.SceneName, WaterLab.WaterLabScene.Build);
         SceneManager.Register(AnimatorLab.AnimatorLabScene.SceneName, AnimatorLab.AnimatorLabScene.Build);
         SceneManager.Register(ShipyardLab.ShipyardLabScene.SceneName, ShipyardLab.ShipyardLabScene.Build);
+        SceneManager.Register(BattleLab.BattleLabScene.SceneName, BattleLab.BattleLabScene.Build);
     }
 }

@@ -4,6 +4,7 @@ using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
+using Broadside.Game.Content.Vfx;
 using Vex;
 using Vex.Ads;
 using Vex.Analytics;
@@ -43,6 +44,7 @@ public static class StartupScene
         });
         AdsWrapper ads = new GameObject("Ads", services.Transform).AddComponent<AdsWrapper>();
         AnalyticsWrapper analytics = new GameObject("Analytics", services.Transform).AddComponent(GameAnalytics.Build());
+        VFXFactory vfx = GameEffects.BuildFactory(services.Transform);
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
 
@@ -57,6 +59,7 @@ public static class StartupScene
             _analytics = analytics,
             _config = config,
             _ui = ui,
+            _vfxFactory = vfx,
             _cameraService = cameraService,
             _entitiesRegistry = registry,
         });

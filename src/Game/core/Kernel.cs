@@ -38,6 +38,9 @@ public static class Kernel
 
     public static CameraService? CameraService { get; private set; }
 
+    /// <summary>The pooled effects.</summary>
+    public static VFXFactory? VFXFactory { get; private set; }
+
     public static EntitiesRegistry? EntitiesRegistry { get; private set; }
 
     /// <summary>Handlers of each hook, for diagnostics and tests.</summary>
@@ -68,6 +71,7 @@ public static class Kernel
         Analytics = linker.Analytics;
         CoroutinesObject = linker.ObjForCoroutines;
         UI = linker.Ui;
+        VFXFactory = linker.VfxFactory;
         CameraService = linker.CameraService;
         EntitiesRegistry = linker.EntitiesRegistry;
 
@@ -75,6 +79,7 @@ public static class Kernel
         if (Economic is not null) RegisterService(Economic);
         if (Ads is not null) RegisterService(Ads);
         if (UI is not null) RegisterService(UI);
+        if (VFXFactory is not null) RegisterService(VFXFactory);
         if (Analytics is not null) RegisterService(Analytics);
         RegisterService(Inventory);
         // Every start-up scene references a camera service; a scene without one is told, not crashed.
@@ -156,6 +161,7 @@ public static class Kernel
         Analytics = null;
         Inventory = null;
         UI = null;
+        VFXFactory = null;
         CameraService = null;
         EntitiesRegistry = null;
     }

@@ -29,6 +29,7 @@ public sealed class KernelLinker : Behaviour
     internal AnalyticsWrapper? _analytics;
     internal MainConfig? _config;
     internal VexUI? _ui;
+    internal VFXFactory? _vfxFactory;
     internal CameraService? _cameraService;
     internal EntitiesRegistry? _entitiesRegistry;
 
@@ -45,6 +46,8 @@ public sealed class KernelLinker : Behaviour
     public MainConfig? Config => _config;
 
     public VexUI? Ui => _ui;
+
+    public VFXFactory? VfxFactory => _vfxFactory;
 
     public CameraService? CameraService => _cameraService;
 

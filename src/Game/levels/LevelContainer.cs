@@ -1,5 +1,6 @@
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.Water;
 
 /// <summary>
 /// The current level's references to its own systems. Each container makes itself current when it is created, so
@@ -12,6 +13,9 @@ public sealed class LevelContainer : Behaviour
 
     // References set by the level's content.
     internal Transform? _cachedTransform;
+    internal Water? _simulation;
+    internal BulletsSystem? _bulletsSystem;
+    internal Shovel? _shovel;
 
     /// <summary>The current level's container; the first search of the loaded scenes runs at most once per run.</summary>
     public static LevelContainer? Instance
@@ -29,6 +33,15 @@ public sealed class LevelContainer : Behaviour
 
     /// <summary>The level's root: runtime objects of the level are parented here so they go with it.</summary>
     public Transform CachedTransform => _cachedTransform ?? Transform;
+
+    /// <summary>The level's water surface, on which shots and hits raise ripples.</summary>
+    public Water? Water => _simulation;
+
+    /// <summary>The level's bullets system, which tracks every projectile and resolves its hits.</summary>
+    public BulletsSystem? BulletsSystem => _bulletsSystem;
+
+    /// <summary>The level's shovel, which digs every crater.</summary>
+    public Shovel? Shovel => _shovel;
 
     protected override void Awake() => _i.Value = this;
 }
