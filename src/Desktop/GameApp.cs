@@ -13,9 +13,6 @@ namespace Broadside.Desktop;
 /// <summary>One run of the game: start-up, the frame loop and an orderly quit.</summary>
 internal static class GameApp
 {
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 720;
-
     public static int Run(LaunchOptions options)
     {
         var console = new ConsoleLogSink();
@@ -58,18 +55,19 @@ internal static class GameApp
         using var stop = new StopSignal();
         int seed = options.Seed ?? (int)(SystemClock.UtcNow.Ticks & int.MaxValue);
         string seedNote = options.Seed is null ? " (pass --seed to repeat this run)" : string.Empty;
-        Log.Info($"Broadside starting: data directory {dataDir}, seed {seed}{seedNote}.");
+        Log.Info($"Broadside starting: data directory {dataDir}, seed {seed}{seedNote}{(options.Developer ? ", developer mode" : string.Empty)}.");
 
         IPreferenceStore store = SqlitePreferenceStore.Open(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
         Prefs.Use(store);
-        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend();
+        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(options.WindowWidth, options.WindowHeight);
         var host = new GameHost(new GameHostOptions
         {
             Seed = seed,
             Headless = options.Headless,
             DataPath = dataDir,
-            ScreenWidth = WindowWidth,
-            ScreenHeight = WindowHeight,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            DeveloperMode = options.Developer,
         });
 
         // Xlib ends the process once the window is lost; until then the game still quits in order and saves.

@@ -32,6 +32,12 @@ public class CommandLineTests
     [InlineData("saves", "error: Unexpected argument 'saves'.")]
     [InlineData("--headless=yes", "error: Option --headless takes no value.")]
     [InlineData("--headless --screenshot s.png", "error: --screenshot needs a window")]
+    [InlineData("--dev --window 1920x1080", "window dev size=1920x1080")]
+    [InlineData("--window=640X360", "window size=640x360")]
+    [InlineData("--dev=yes", "error: Option --dev takes no value.")]
+    [InlineData("--window 1920", "error: --window expects a size")]
+    [InlineData("--window 320x200", "error: --window expects a size")]
+    [InlineData("--window 1920x-5", "error: --window expects a size")]
     public void Reads_options_and_rejects_bad_ones(string line, string expected)
     {
         string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -94,6 +100,8 @@ public class CommandLineTests
         if (o.Seed is { } seed) parts.Add($"seed={seed}");
         if (o.Screenshot is { } shot) parts.Add($"screenshot={shot}");
         if (o.Scene is { } scene) parts.Add($"scene={scene}");
+        if (o.Developer) parts.Add("dev");
+        if ((o.WindowWidth, o.WindowHeight) != (1280, 720)) parts.Add($"size={o.WindowWidth}x{o.WindowHeight}");
         return string.Join(' ', parts);
     }
 }

@@ -4,6 +4,7 @@ using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.BattleLab;
 using Broadside.Game.Content.Gallery;
+using Broadside.Game.Content.ScreensLab;
 using Broadside.Game.Content.ShipyardLab;
 using Broadside.Game.Content.TerrainLab;
 using Broadside.Game.Content.WaterLab;
@@ -24,6 +25,12 @@ internal static class CommandLine
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
         (ShipyardLabScene.SceneName, "every ship and shell drawn in code, icons and skins"),
         (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
+        (ScreensLabScene.Name, "every screen around the battle with sample values, ships with their labels, flying coins"),
+        (ScreensLabScene.Name + "-lobby", "the screens sandbox on the lobby"),
+        (ScreensLabScene.Name + "-armory", "the screens sandbox on the ammunition shop"),
+        (ScreensLabScene.Name + "-shipyard", "the screens sandbox on the ship carousel"),
+        (ScreensLabScene.Name + "-win", "the screens sandbox on the win screen"),
+        (ScreensLabScene.Name + "-fail", "the screens sandbox on the failure screen"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
     ];
 
@@ -39,6 +46,9 @@ internal static class CommandLine
           --screenshot FILE   write the last frame to FILE as PNG before quitting (folders are created;
                               needs a window)
           --scene NAME        start the scene NAME instead of the game
+          --window WxH        open the window at W by H pixels (default 1280x720)
+          --dev               developer mode: the debugging keys and buttons (skip a level, free ship
+                              and ammunition changes) that a player's game hides
           --help, -h          show this text and exit (wins over every other option)
 
         Scenes:
@@ -73,11 +83,11 @@ internal static class CommandLine
 
             switch (name)
             {
-                case "--headless":
-                    if (inlineValue is not null) return ParseResult.Fail("Option --headless takes no value.");
-                    options = options with { Headless = true };
+                case "--headless" or "--dev":
+                    if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
+                    options = name == "--dev" ? options with { Developer = true } : options with { Headless = true };
                     continue;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene":
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window":
                     break;
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
@@ -105,6 +115,11 @@ internal static class CommandLine
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                        return ParseResult.Fail($"--window expects a size such as 1920x1080, from {MinWindow.Width}x{MinWindow.Height} to {MaxWindow}x{MaxWindow}, not '{value}'.");
+                    options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+                    break;
                 default:
                     options = options with { Scene = value };
                     break;
@@ -114,5 +129,20 @@ internal static class CommandLine
         if (options.Headless && options.Screenshot is not null)
             return ParseResult.Fail("--screenshot needs a window: a --headless run draws no frame to capture.");
         return ParseResult.Run(options);
+    }
+
+    /// <summary>The smallest window the game lays out; the window cannot be made smaller either.</summary>
+    public static (int Width, int Height) MinWindow => (640, 360);
+
+    private const int MaxWindow = 16384;
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return null;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindow || height > MaxWindow) return null;
+        return (width, height);
     }
 }

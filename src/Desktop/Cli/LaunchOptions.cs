@@ -20,4 +20,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Scene to start instead of the game's start-up scene; null starts the game.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Developer mode: the game's debugging keys and buttons work.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>Size of the window in pixels when it opens.</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
 }

@@ -9,7 +9,7 @@ using EngineFont = Broadside.Engine.Rendering.Font;
 namespace Broadside.Desktop.Platform;
 
 /// <summary>The game's window: raylib draws the display list, reads input and plays sound.</summary>
-internal sealed class WindowFrontend : IFrontend
+internal sealed class WindowFrontend(int width, int height) : IFrontend
 {
     private const string Title = "Broadside";
     private const int DefaultFrameRate = 60;
@@ -47,7 +47,7 @@ internal sealed class WindowFrontend : IFrontend
         // Always run: otherwise raylib waits inside EndDrawing for as long as the window is minimised, and the game can
         // neither pause, save nor hear a stop signal. BeginFrame idles instead.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(GameApp.WindowWidth, GameApp.WindowHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the game window: no OpenGL 3.3 window could be created (raylib's warnings above say why). Pass --headless to run without a window.");

@@ -19,5 +19,6 @@ public static class GameScenes
         SceneManager.Register(AnimatorLab.AnimatorLabScene.SceneName, AnimatorLab.AnimatorLabScene.Build);
         SceneManager.Register(ShipyardLab.ShipyardLabScene.SceneName, ShipyardLab.ShipyardLabScene.Build);
         SceneManager.Register(BattleLab.BattleLabScene.SceneName, BattleLab.BattleLabScene.Build);
+        ScreensLab.ScreensLabScene.Register();
     }
 }

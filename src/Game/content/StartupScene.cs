@@ -67,17 +67,11 @@ public static class StartupScene
         new GameObject("Player Shops Loader").AddComponent<PlayerShopsLoader>();
     }
 
-    // Screens join the root as their issues land; the registry picks up every controller under it.
     private static VexUI BuildUi()
     {
         Canvas canvas = Canvas.Create("UI Canvas");
         RectTransform root = UIKit.Node("UI Root", canvas.Transform);
         root.Stretch();
-        AuxiliaryOverlays.CreateAimJoystick(root);
-        AuxiliaryOverlays.CreateMovementJoystick(root);
-        AuxiliaryOverlays.CreateActionTutor(root);
-        AuxiliaryOverlays.CreateNotify(root);
-        AuxiliaryOverlays.CreateLoading(root);
-        return root.GameObject.AddComponent<VexUI>();
+        return GameUi.Build(root);
     }
 }
