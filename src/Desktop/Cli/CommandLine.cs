@@ -23,7 +23,7 @@ internal static class CommandLine
         (UiGalleryScene.Name, "every widget, overlay and transition"),
         (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
         (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
-        (ShipyardLabScene.SceneName, "every ship and shell drawn in code, icons and skins"),
+        (ShipyardLabScene.SceneName, "every ship and shell drawn in code, their icons and skins"),
         (BattleLabScene.SceneName, "a sea battle: every shell on a key, enemies firing back"),
         (ScreensLabScene.Name, "every screen around the battle with sample values, ships with their labels, flying coins"),
         (ScreensLabScene.Name + "-lobby", "the screens sandbox on the lobby"),
