@@ -2,6 +2,7 @@ using System.Numerics;
 using Broadside.Engine.Cameras;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.Timing;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Art;
 using Broadside.Game.Content.Vfx;
@@ -18,7 +19,10 @@ namespace Broadside.Game.Content;
 /// </summary>
 public static class StartupScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, SystemWallClock.Instance);
+
+    /// <summary>The start-up scene on <paramref name="clock"/>, the calendar time of its rewards and analytics (tests set their own).</summary>
+    public static void Build(Scene scene, IWallClock clock)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -43,7 +47,7 @@ public static class StartupScene
             _bullets = GameContent.Bullets,
         });
         AdsWrapper ads = new GameObject("Ads", services.Transform).AddComponent<AdsWrapper>();
-        AnalyticsWrapper analytics = new GameObject("Analytics", services.Transform).AddComponent(GameAnalytics.Build());
+        AnalyticsWrapper analytics = new GameObject("Analytics", services.Transform).AddComponent(GameAnalytics.Build(clock));
         VFXFactory vfx = GameEffects.BuildFactory(services.Transform);
         CoroutinesHost coroutines = new GameObject("Coroutines").AddComponent<CoroutinesHost>();
         var modules = new GameObject("Modules");
@@ -63,8 +67,11 @@ public static class StartupScene
             _cameraService = cameraService,
             _entitiesRegistry = registry,
         });
+        playerShops.GetShop(ShopType.Upgrade)!.relatedUI = ui.GetComponentInChildren<PlayerShopOverlay>(includeInactive: true);
+        playerShops.GetShop(ShopType.Skin)!.relatedUI = ui.GetComponentInChildren<SkinShopOverlay>(includeInactive: true);
         // After the linker: the shops load once the kernel reaches the money service.
         new GameObject("Player Shops Loader").AddComponent<PlayerShopsLoader>();
+        new GameObject("Timed Rewards").AddComponent(new TimedRewards { _clock = clock });
     }
 
     private static VexUI BuildUi()

@@ -36,6 +36,7 @@ public sealed class PlayerShopsContentTests
         { "a key of another item", Item("skin_default"), "is used by" },
         { "too few costs", Item("extra") with { MaxLevel = 3, Costs = [1, 2] }, "Costs must price each of its 3 levels" },
         { "an empty key", Item(" "), "ConfigName must not be empty" },
+        { "a skin that names no skin", Item("skin_odd") with { TemplateNames = [PlayerShopsContent.SkinPreviewTemplate, "tartan"] }, "names no skin" },
     };
 
     [Theory]
@@ -49,5 +50,6 @@ public sealed class PlayerShopsContentTests
         Assert.StartsWith("Player shop 'Skins' item 50 'ODD'", error.Message, StringComparison.Ordinal);
     }
 
-    private static PlayerShopItemDefinition Item(string configName) => new(50, "ODD", configName, "odd", 1, [10]);
+    private static PlayerShopItemDefinition Item(string configName) =>
+        new(50, "ODD", configName, "odd", 1, [10]) { TemplateNames = [PlayerShopsContent.SkinPreviewTemplate, "arctic"] };
 }

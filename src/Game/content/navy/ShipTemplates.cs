@@ -77,7 +77,15 @@ public static class ShipTemplates
             _recoilVertexVelocity = d.RecoilVertexVelocity,
         });
         root.AddComponent(new Unit { _entityData = data, _unitComponents = [health, reward, effects, attack], _cashedTransform = root.Transform });
+        if (d.Owner == Owner.Player) AddOutfit(root, model);
         return root;
+    }
+
+    // What the player's shops give a player's ship: its skin and its upgrades.
+    private static void AddOutfit(GameObject root, ShipModelParts model)
+    {
+        root.AddComponent(new ShipSkinPainter { _model = model });
+        root.AddComponent<PlayerShipUpgrades>();
     }
 
     private static void AddFloater(GameObject root, ShipDefinition d, ShipModelParts model)

@@ -16,6 +16,9 @@ public static class PlayerShopsContent
     public const int ArmorItem = 0;
     public const int DamageItem = 1;
 
+    /// <summary>The template that shows a skin on the player's ship in the skin shop (entry 0 of a skin's template names).</summary>
+    public const string SkinPreviewTemplate = "skin preview";
+
     /// <summary>Prefix of a skin's store key, followed by the skin's id.</summary>
     public const string SkinKeyPrefix = "skin_";
 
@@ -44,7 +47,7 @@ public static class PlayerShopsContent
         [.. ShipSkins.All.Select((skin, i) => new PlayerShopItemDefinition(i, skin.Name.ToUpperInvariant(), SkinKeyPrefix + skin.Id, skin.Id, 1,
             [i == 0 ? 0 : SkinPrices[Math.Min(i - 1, SkinPrices.Length - 1)]])
         {
-            TemplateNames = ["player ship", skin.Id],
+            TemplateNames = [SkinPreviewTemplate, skin.Id],
         })]);
 
     /// <summary>
@@ -65,9 +68,17 @@ public static class PlayerShopsContent
                 item.Validate($"Player shop '{shop.Name}'");
                 string name = $"Player shop '{shop.Name}' item {item.Id.ToString(CultureInfo.InvariantCulture)} '{item.DisplayName}'";
                 if (shop.Items.Count(i => i.Id == item.Id) > 1) throw new InvalidDataException($"{name}: Id is used by another item of the shop.");
+                if (shop.Type == ShopType.Skin) CheckSkin(item, name);
                 CheckKey(shop, item, name, keys);
             }
         }
+    }
+
+    private static void CheckSkin(PlayerShopItemDefinition item, string name)
+    {
+        if (item.TemplateNames.Count < 2 || item.TemplateNames[0] != SkinPreviewTemplate)
+            throw new InvalidDataException($"{name}: TemplateNames must be the preview template \"{SkinPreviewTemplate}\" and a skin id.");
+        if (!ShipSkins.All.Any(s => s.Id == item.TemplateNames[1])) throw new InvalidDataException($"{name}: TemplateNames names no skin (\"{item.TemplateNames[1]}\").");
     }
 
     private static void CheckKey(PlayerShopDefinition shop, PlayerShopItemDefinition item, string name, Dictionary<string, string> keys)

@@ -183,6 +183,7 @@ public static class GameScreens
         lobby._startButton = ScreenKit.Button(screen, "Start", new Spot(Anchors.Center, 0f, 60f, 560f, 170f), "SET SAIL", UIKit.Green, fontSize: 76f, key: "ENTER");
         lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, 0f, -150f, 460f, 120f), "ARMORY", UIKit.Blue, fontSize: 52f);
         ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -250f, 600f, 50f), "Buy shells for the next battle", 28f, UIKit.DimTextColor);
+        PlayerShopViews.AddLobbyButtons(screen);
     }
 
     private static void BuildBulletsScreen(LobbyOverlay lobby, RectTransform panel)
