@@ -21,5 +21,6 @@ public static class GameScenes
         SceneManager.Register(BattleLab.BattleLabScene.SceneName, BattleLab.BattleLabScene.Build);
         ScreensLab.ScreensLabScene.Register();
         ShopsLab.ShopsLabScene.Register();
+        SceneManager.Register(HazardLab.HazardLabScene.SceneName, HazardLab.HazardLabScene.Build);
     }
 }

@@ -23,6 +23,10 @@ public sealed class PlayerShipUpgrades : Behaviour
     /// <summary>A shell's damage at firepower <paramref name="level"/>: (multiplier × level + 1) × damage, truncated.</summary>
     public static int ScaledDamage(int damage, float multiplierByLevel, int level) => (int)((multiplierByLevel * level + 1f) * damage);
 
+    /// <summary>A player ship's health with the armour bought: what the lobby shows for <paramref name="baseHealth"/>.</summary>
+    public static int ArmoredHealth(int baseHealth) =>
+        Kernel.Config is { } config ? config.costs.GetArmoredHealth(baseHealth, Level(PlayerShopsContent.ArmorItem, "armorUpgrade")) : baseHealth;
+
     /// <summary>Sets the ship's maximum and current health for the armour level (the ship is healed to full).</summary>
     public void ApplyArmor()
     {

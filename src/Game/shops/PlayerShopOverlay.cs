@@ -47,7 +47,7 @@ public sealed class PlayerShopOverlay : PlayerShopUI
     /// <summary>Buys the next level of the upgrade with the money, if it exists and can be paid; refreshes either way.</summary>
     public void OnItemBought(int id)
     {
-        if (Manager is { } manager) PlayerShopPurchase.TryBuy(manager, ShopType.Upgrade, id);
+        if (Manager is { } manager && PlayerShopPurchase.TryBuy(manager, ShopType.Upgrade, id)) UiLookup.Find<LobbyOverlay>()?.ShipsShop?.ShowSelectionInLobby();
         UpdateTexts();
     }
 

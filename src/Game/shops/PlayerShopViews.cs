@@ -32,6 +32,7 @@ public static class PlayerShopViews
         CreateSkinShop(root, PlayerShopsContent.Skins(), pictures);
         RewardViews.CreateOfflineIncome(root);
         RewardViews.CreateDailyReward(root, pictures);
+        root.GameObject.AddComponent<LobbySkinCard>();
     }
 
     /// <summary>The "UPGRADES" and "SKINS" buttons of the lobby's start screen, each opening its shop.</summary>

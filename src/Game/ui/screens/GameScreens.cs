@@ -201,7 +201,7 @@ public static class GameScreens
         RectTransform screen = Screen(panel, "Ships Shop Screen");
         lobby._shipsShopScreen = screen.GameObject;
         ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 560f, 110f), "SHIPYARD", UIKit.Teal, 62f);
-        lobby._shipsShop = ShopViews.CreateCarousel(screen, ShopCatalog.Carousel, ShopCatalog.ShipHealth);
+        lobby._shipsShop = ShopViews.CreateCarousel(screen, ShopCatalog.Carousel, key => PlayerShipUpgrades.ArmoredHealth(ShopCatalog.ShipHealth(key)));
         screen.GameObject.SetActive(false);
     }
 
