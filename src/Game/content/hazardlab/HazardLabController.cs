@@ -33,7 +33,11 @@ public sealed class HazardLabController : Behaviour
     private static readonly Vector2 TowedAt = new(6.2f, 0f);
     private static readonly Vector2 RocketAt = new(13.5f, 3.2f);
     private static readonly Vector2 BarrelAt = new(13.4f, 0.4f);
+    private const float IslandLeft = -2.8f;
     private static readonly Vector2[] CratesAt = [new(-8.9f, 0f), new(-7.3f, 0f)];
+
+    // The mine, the tower, the cargo, the towed mine, the rocket.
+    private static readonly int[] DemoOrder = [0, 3, 4, 1, 2];
 
     private readonly List<Behaviour> _targets = [];
     private readonly List<SupplyCrate> _crates = [];
@@ -77,8 +81,8 @@ public sealed class HazardLabController : Behaviour
     {
         if (index < 0 || index >= _targets.Count || !_targets[index].IsAlive() || !_player.IsAlive()) return;
         Vector3 from = Muzzle(_player!);
-        Vector3 to = _targets[index].Transform.Position + new Vector3(0f, 0.35f, 0f);
-        StartCoroutine(AimAndFire(_player!, BattleScenarios.VelocityTo(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), 35f)));
+        Vector2 velocity = Aim(from, _targets[index]);
+        StartCoroutine(AimAndFire(_player!, velocity));
     }
 
     /// <summary>A powder barrel falls into the sea among the enemies; its fuse burns from its splash.</summary>
@@ -122,27 +126,26 @@ public sealed class HazardLabController : Behaviour
         return true;
     }
 
-    // Sail into the crates, then set off every hazard in turn with the barrel among them; start again at the end.
+    // Sail into the crates, drop the barrel, then shoot at the first hazard still standing (a miss is tried again),
+    // the island's first, as the tower stands in the way of shots beyond it; when all are gone the bay is rebuilt.
     private void PlayDemo()
     {
         _nextDemo = Time.GameTime + DemoStep;
-        switch (_demoStep++)
+        int step = _demoStep++;
+        if (step == 0)
         {
-            case 0:
-                Sail();
-                break;
-            case 1:
-                DropBarrel();
-                FireAt(0);
-                break;
-            case >= 2 and <= 5:
-                FireAt(_demoStep - 2);
-                break;
-            default:
-                _demoStep = 0;
-                Rebuild();
-                break;
+            Sail();
+            return;
         }
+        if (step == 1) DropBarrel();
+        int next = Array.FindIndex(DemoOrder, i => i < _targets.Count && _targets[i].IsAlive() && _targets[i] is not DestructibleEnvironmentObject { Broken: true });
+        if (next >= 0)
+        {
+            FireAt(DemoOrder[next]);
+            return;
+        }
+        _demoStep = 0;
+        Rebuild();
     }
 
     private T Place<T>(string key, Vector2 at) where T : Behaviour
@@ -179,6 +182,25 @@ public sealed class HazardLabController : Behaviour
         screen.SetFireButtonVisible(false).SetFuelVisible(false).SetSwitchWeaponButtonVisible(false);
         screen.SetWeaponIcon(Munitions.Arsenal.Heavy);
         screen.SetAmmo(Kernel.Inventory?.GetItems(EntityKind.Ammo, Munitions.Arsenal.Heavy) ?? 0);
+    }
+
+    // At the target's place when the shell arrives (a towed mine is led), over the island steeply: a shell on a flat
+    // arc meets the hilltop.
+    private static Vector2 Aim(Vector3 from, Behaviour target)
+    {
+        var start = new Vector2(from.X, from.Y);
+        Vector3 at = target.Transform.Position;
+        TwoPointsMoving? tow = target.GetComponentInParent<TwoPointsMoving>();
+        Vector2 velocity = Vector2.Zero;
+        for (int lead = 0; lead < 3; lead++)
+        {
+            var to = new Vector2(at.X, at.Y + 0.35f);
+            velocity = BattleScenarios.VelocityTo(start, to, to.X > IslandLeft ? 58f : 35f);
+            if (tow is null) break;
+            float horizontal = MathF.Abs(velocity.X) * Time.FixedDeltaTime / Munitions.ProjectileTemplates.ShellMass;
+            at = tow.PositionAt(Time.GameTime + BattleLabController.AimTime + MathF.Abs(to.X - start.X) / MathF.Max(horizontal, 0.1f));
+        }
+        return velocity;
     }
 
     private static IEnumerator SailFor(Broadside.Engine.Physics.Rigidbody2D body, float seconds)

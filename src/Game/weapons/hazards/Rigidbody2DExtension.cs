@@ -32,9 +32,9 @@ public static class Rigidbody2DExtension
         if (!(explosionRadius > 0f)) return null;
         Vector2 away = bodyPosition - explosionPosition;
         float d = away.Length();
-        Vector2 n = d <= Coincident ? Vector2.Zero : away / d;
         float factor = MathF.Max(0f, 1f - d / explosionRadius);
-        return factor > 0f ? n * explosionForce * factor : null;
+        // At the very centre there is no direction to push in.
+        return factor > 0f && d > Coincident ? away / d * explosionForce * factor : null;
     }
 
     private static Vector2 Position(Rigidbody2D body)

@@ -14,8 +14,15 @@ public sealed class TwoPointsMoving : Behaviour, IManaged
     {
         // The towed object may be gone (a mine that went off); the points stay.
         if (!_objectToMove.IsAlive() || _firstPoint is null || _secondPoint is null) return;
-        float s = Math.Clamp((MathF.Sin(_speed * Time.GameTime) + 1f) * 0.5f, 0f, 1f);
-        _objectToMove!.Position = _firstPoint.Position + (_secondPoint.Position - _firstPoint.Position) * s;
+        _objectToMove!.Position = PositionAt(Time.GameTime);
+    }
+
+    /// <summary>Where the object is at <paramref name="gameTime"/> (seconds): for aiming at it ahead of time.</summary>
+    public System.Numerics.Vector3 PositionAt(float gameTime)
+    {
+        if (_firstPoint is null || _secondPoint is null) return _objectToMove?.Position ?? Transform.Position;
+        float s = Math.Clamp((MathF.Sin(_speed * gameTime) + 1f) * 0.5f, 0f, 1f);
+        return _firstPoint.Position + (_secondPoint.Position - _firstPoint.Position) * s;
     }
 
     protected override void Awake() => Kernel.RegisterManaged(this);
