@@ -51,7 +51,7 @@ public static class PlayerShopViews
         RectTransform panel = Frame(overlay, "UPGRADES", UIKit.Purple, new Vector2(1180f, 880f), out _);
         float width = 500f, gap = 40f, x0 = -(upgrades.Items.Count - 1) * (width + gap) / 2f;
         for (int i = 0; i < upgrades.Items.Count; i++)
-            overlay._shopBlocks.Add(UpgradeCard(panel, upgrades.Items[i], new Spot(Anchors.Center, x0 + i * (width + gap), 30f, width, 540f), atlas));
+            overlay._shopBlocks.Add(UpgradeCard(panel, upgrades.Items[i], new Spot(Anchors.Center, x0 + i * (width + gap), 20f, width, 560f), atlas));
         Close(panel, overlay);
         return overlay;
     }
@@ -107,12 +107,12 @@ public static class PlayerShopViews
         Image background = ScreenKit.Icon(face, "Background", new Spot(Anchors.Center, 0f, 0f, spot.Size.X, spot.Size.Y), atlas.GetSprite(ShopPictures.Card)!);
         background.Type = ImageType.Sliced;
         Text header = ScreenKit.Label(face, "Header", new Spot(Anchors.Top, 0f, -22f, spot.Size.X - 40f, 64f), item.DisplayName, 50f, UIKit.Gold);
-        Image icon = ScreenKit.Icon(face, "Icon", new Spot(Anchors.Top, 0f, -96f, 210f, 210f), atlas.GetSprite(item.Sprite)!);
-        ScreenKit.Label(face, "Caption", new Spot(Anchors.Top, 0f, -316f, spot.Size.X - 40f, 44f), UpgradeCaptions.GetValueOrDefault(item.Id, string.Empty), 28f, UIKit.DimTextColor);
-        Text current = ScreenKit.Label(face, "Current Level", new Spot(Anchors.Top, -120f, -366f, 160f, 56f), "lvl 1", 40f, UIKit.TextColor);
-        Image arrow = ScreenKit.Icon(face, "Arrow", new Spot(Anchors.Top, 0f, -374f, 44f, 44f), HudSprites.Arrow, UIKit.Green);
+        Image icon = ScreenKit.Icon(face, "Icon", new Spot(Anchors.Top, 0f, -92f, 200f, 200f), atlas.GetSprite(item.Sprite)!);
+        ScreenKit.Label(face, "Caption", new Spot(Anchors.Top, 0f, -300f, spot.Size.X - 40f, 44f), UpgradeCaptions.GetValueOrDefault(item.Id, string.Empty), 28f, UIKit.DimTextColor);
+        Text current = ScreenKit.Label(face, "Current Level", new Spot(Anchors.Top, -120f, -350f, 160f, 56f), "lvl 1", 40f, UIKit.TextColor);
+        Image arrow = ScreenKit.Icon(face, "Arrow", new Spot(Anchors.Top, 0f, -356f, 44f, 44f), HudSprites.Arrow, UIKit.Green);
         arrow.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Text next = ScreenKit.Label(face, "Next Level", new Spot(Anchors.Top, 120f, -366f, 160f, 56f), "lvl 2", 40f, UIKit.Green);
+        Text next = ScreenKit.Label(face, "Next Level", new Spot(Anchors.Top, 120f, -350f, 160f, 56f), "lvl 2", 40f, UIKit.Green);
         UniversalButton buy = UIKit.UniversalButton(face, "Buy", "0", new Vector2(340f, 110f));
         new Spot(Anchors.Bottom, 0f, 26f, 340f, 110f).Apply(buy.RectTransform!);
         UniversalButton ad = UIKit.UniversalButton(face, "Watch Ad", "AD", new Vector2(120f, 110f));

@@ -50,7 +50,7 @@ public static class CrateTemplates
             _targetInteractionObject = supply,
             _groupTemplate = InteractionProgressViews.Group(),
             _itemTemplate = InteractionProgressViews.Ring(),
-            _offset = new Vector3(0f, 1.3f, 0f),
+            _offset = new Vector3(0f, 1.7f, 0f),
         });
         PropArt.Crate(d.Reward == SupplyReward.Coins).Attach(new GameObject("Art", root.Transform), "supply crate");
         return root;

@@ -174,8 +174,8 @@ public sealed class HazardLabController : Behaviour
     {
         if (Camera.Main is { } camera)
         {
-            camera.OrthographicSize = 9f;
-            camera.Transform.Position = new Vector3(2f, 3.4f, -10f);
+            camera.OrthographicSize = 9.6f;
+            camera.Transform.Position = new Vector3(2.8f, 3.6f, -10f);
             if (camera.GetComponent<Art.Backdrop>() is { } backdrop) backdrop.SeaLevel = -0.4f;
         }
         if (Kernel.UI?.ShowUI<InGameScreen>() is not { } screen) return;
