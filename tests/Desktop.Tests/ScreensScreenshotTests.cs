@@ -35,7 +35,8 @@ public class ScreensScreenshotTests(XvfbDisplay display) : IClassFixture<XvfbDis
         ["screens-lobby"] =
         [
             ("coin of the money counter", 84, 78, Hue.Gold),
-            ("set sail button", 1250, 480, Hue.Green),
+            ("set sail button", 1250, 430, Hue.Green),
+            ("hold panel between two shells", 1262, 900, Hue.Navy),
             ("menu panel", 1150, 1000, Hue.Navy),
             ("picture on the ship card", 100, 900, Hue.Pale),
         ],

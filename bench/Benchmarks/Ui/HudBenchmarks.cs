@@ -13,6 +13,7 @@ namespace Broadside.Benchmarks.Ui;
 /// so the frame is the HUD's: item updates, layout, overlap resolution and the display list of the canvas.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class HudBenchmarks : IDisposable
 {
     private const float Frame = 1f / 60f;

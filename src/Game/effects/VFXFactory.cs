@@ -34,11 +34,11 @@ public sealed class VFXFactory : Behaviour, IManagedService
         if (_reportedMissing.Add(vfxKind)) Log.Error($"No effect pool serves {vfxKind}; its effects are skipped.");
     }
 
-    /// <summary>Plays the next instance of the universal pool after giving it the material's texture and colour.</summary>
-    public void SpawnUniversal(Vector3 position, Vector3 up, Material material)
+    /// <summary>Plays the next instance of the universal pool after giving it the material's texture and colour and the particle mesh.</summary>
+    public void SpawnUniversal(Vector3 position, Vector3 up, Material material, Mesh? mesh)
     {
         ArgumentNullException.ThrowIfNull(material);
-        if (_universalParticles?.Spawn(position, up) is VFXPoolItem item) item.SetMainMaterial(material);
+        _universalParticles?.Spawn(position, up)?.SetMainMaterial(material).SetMesh(mesh);
     }
 
     /// <summary>

@@ -47,6 +47,19 @@ public sealed class VFXPoolItem : Behaviour
         return this;
     }
 
+    /// <summary>
+    /// The particle mesh set last, or null. The engine's particle systems draw round or textured quads and no mesh, so it
+    /// is kept for whoever reads the item's skin; nothing draws it.
+    /// </summary>
+    public Mesh? ParticleMesh { get; private set; }
+
+    /// <summary>Sets the particle mesh (see <see cref="ParticleMesh"/>).</summary>
+    public VFXPoolItem SetMesh(Mesh? mesh)
+    {
+        ParticleMesh = mesh;
+        return this;
+    }
+
     /// <summary>Re-skins the main particle system with the material's texture and colour.</summary>
     public VFXPoolItem SetMainMaterial(Material material)
     {

@@ -35,11 +35,11 @@ public static class PlayerShopViews
         root.GameObject.AddComponent<LobbySkinCard>();
     }
 
-    /// <summary>The "UPGRADES" and "SKINS" buttons of the lobby's start screen, each opening its shop.</summary>
-    public static void AddLobbyButtons(Transform startScreen)
+    /// <summary>The "UPGRADES" and "SKINS" buttons of the lobby's start screen at height <paramref name="y"/> (right of the armory), each opening its shop.</summary>
+    public static void AddLobbyButtons(Transform startScreen, float y)
     {
-        LobbyButton(startScreen, "Upgrades", -150f, "UPGRADES", UIKit.Purple, ShopType.Upgrade);
-        LobbyButton(startScreen, "Skins", 150f, "SKINS", UIKit.Orange, ShopType.Skin);
+        LobbyButton(startScreen, "Upgrades", 0f, y, "UPGRADES", UIKit.Purple, ShopType.Upgrade);
+        LobbyButton(startScreen, "Skins", 250f, y, "SKINS", UIKit.Orange, ShopType.Skin);
     }
 
     /// <summary>The upgrade shop overlay: one card per item of <paramref name="upgrades"/>.</summary>
@@ -76,9 +76,9 @@ public static class PlayerShopViews
         return overlay;
     }
 
-    private static void LobbyButton(Transform parent, string name, float x, string label, Color color, ShopType type)
+    private static void LobbyButton(Transform parent, string name, float x, float y, string label, Color color, ShopType type)
     {
-        Button button = ScreenKit.Button(parent, name, new Spot(Anchors.Center, x, -340f, 280f, 104f), label, color, fontSize: 40f);
+        Button button = ScreenKit.Button(parent, name, new Spot(Anchors.Center, x, y, 240f, 120f), label, color, fontSize: 36f);
         PlayerShopTrigger trigger = button.GameObject.AddComponent(new PlayerShopTrigger { shopType = type });
         button.OnClick.AddListener(trigger.OpenShop);
     }

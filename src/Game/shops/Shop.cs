@@ -61,7 +61,7 @@ public sealed class Shop : Behaviour, IManagedService
     }
 
     /// <summary>The price of the next purchase: the base cost plus the cost per level times the ship-body quantity under the item's key, truncated.</summary>
-    public static int GetItemPrice(ShopButton item)
+    public int GetItemPrice(ShopButton item)
     {
         ArgumentNullException.ThrowIfNull(item);
         int level = Kernel.Inventory?.GetItems(EntityKind.ShipBody, item.EntityData?.universalKey ?? string.Empty) ?? 0;
@@ -211,7 +211,7 @@ public sealed class Shop : Behaviour, IManagedService
     private static string StoredSelection(ShopItemsGroup group) =>
         StoredValues.TryGetString(group.SelectionKey, out string key) ? key : string.Empty;
 
-    private static void Buy(ShopButton item, EntityData entity, Inventory inventory)
+    private void Buy(ShopButton item, EntityData entity, Inventory inventory)
     {
         int price = GetItemPrice(item);
         if (Kernel.Economic is not { } economic || !economic.PlayerMoney.InteractWithMoney(-price))

@@ -326,7 +326,6 @@ public sealed class BulletsSystem : Behaviour, IManaged
         foreach (Template template in action.objectsToSpawn)
         {
             GameObject spawned = GameObject.Instantiate(template, from.Position, from.Rotation, Transform);
-            Vector2 push = new Vector2(RandomSource.Range(-1f, 1f), RandomSource.Range(0.1f, 1f)) * action.spanedObjectsRandomForce;
             // A spawned projectile (a bomblet) flies, hits and counts like any shot of the same owner.
             if (spawned.GetComponent<ProjectileBullet>() is ProjectileBullet child)
             {
@@ -334,7 +333,10 @@ public sealed class BulletsSystem : Behaviour, IManaged
                 child.Launch(hit.Bullet.LayerMask, child.Damage, 0f, from.Position, Vector2.Zero, child.MaxRandomRotation);
                 RegisterBullet(child, hit.Owner);
             }
-            spawned.GetComponent<Rigidbody2D>()?.AddForce(push);
+            if (spawned.GetComponent<Rigidbody2D>() is not Rigidbody2D body) continue;
+            float x = RandomSource.Range(-1f, 1f);
+            float y = RandomSource.Range(0.1f, 1f);
+            body.AddForce(new Vector2(x, y) * action.spanedObjectsRandomForce);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class ProjectileWeapon : Behaviour, IManaged
     {
         if (!_isActive || Shots.Length == 0) return false;
         _runningSalvos++;
-        StartCoroutine(Salvo(Shots));
+        StartCoroutine(Salvo());
         return true;
     }
 
@@ -123,34 +123,37 @@ public sealed class ProjectileWeapon : Behaviour, IManaged
 
     protected override void OnDestroy() => Kernel.UnregisterManaged(this);
 
-    private IEnumerator Salvo(WeaponShot[] shots)
+    // Shots is read at each step, not copied at the start, so the salvo is whatever the loaded ammunition says.
+    private IEnumerator Salvo()
     {
         int launched = 0;
-        for (int i = 0; i < shots.Length; i++)
+        for (int i = 0; i < Shots.Length; i++)
         {
             BulletSpawnPoint muzzle = GetNextSpawnPoint();
             Transform? at = muzzle.bulletSpawnPoint;
             if (at is not null) Kernel.VFXFactory?.Spawn(_muzzleVFX, at.Position, at.Right);
-            yield return new WaitForSeconds(shots[i].delay);
-            if (at is not null && Launch(shots[i], at)) launched++;
+            yield return new WaitForSeconds(Shots[i].delay);
+            if (i >= Shots.Length) break;
+            ProjectileBullet? bullet = at is null ? null : Launch(Shots[i], at);
             foreach (var effect in muzzle.shotEffects) effect.Play();
+            if (bullet is null) continue;
+            LevelContainer.Instance?.BulletsSystem?.RegisterBullet(bullet, _owner);
+            launched++;
         }
         _runningSalvos--;
         OnSalvoFinished?.Invoke(this, launched);
     }
 
-    private bool Launch(WeaponShot shot, Transform muzzle)
+    private ProjectileBullet? Launch(WeaponShot shot, Transform muzzle)
     {
-        if (shot.bulletTemplate is null) return false;
-        LevelContainer? level = LevelContainer.Instance;
-        GameObject instance = GameObject.Instantiate(shot.bulletTemplate, level?.CachedTransform);
-        if (instance.GetComponent<ProjectileBullet>() is not ProjectileBullet bullet) return false;
+        if (shot.bulletTemplate is null) return null;
+        GameObject instance = GameObject.Instantiate(shot.bulletTemplate, LevelContainer.Instance?.CachedTransform);
+        if (instance.GetComponent<ProjectileBullet>() is not ProjectileBullet bullet) return null;
         bullet.OwnerUnit = _ownerUnit;
         Vector2 direction = Rotate(_currentAngle, shot.angleCorrection);
         float force = _currentForce + 3f * shot.angleCorrection;
         bullet.Launch(_hitsLayerMask, _finalDamage, force, muzzle.Position, direction, _maxRandomRotation);
-        level?.BulletsSystem?.RegisterBullet(bullet, _owner);
-        return true;
+        return bullet;
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

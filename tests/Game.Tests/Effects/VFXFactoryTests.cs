@@ -84,6 +84,29 @@ public sealed class VFXFactoryTests : IDisposable
     }
 
     [Fact]
+    public void A_universal_effect_plays_the_next_instance_of_its_pool_in_the_given_material_and_mesh()
+    {
+        VFXFactory factory = new GameObject("VFX").AddComponent(new VFXFactory
+        {
+            _universalParticles = new VFXPool { vfxKind = VFXKind.None, template = CountedEffect("puff"), quantity = 2 },
+        });
+        var texture = new Texture(2, 2, "soot");
+        var material = new Material("soot", texture) { Color = new Color(0.2f, 0.3f, 0.4f, 1f) };
+        var mesh = new Mesh { Name = "shard" };
+
+        factory.SpawnUniversal(new Vector3(7, 1, 0), Vector3.UnitY, material, mesh);
+
+        List<VFXPoolItem> items = SceneManager.FindObjectsByType<VFXPoolItem>(includeInactive: true);
+        VFXPoolItem played = Assert.Single(items, i => i.GameObject.ActiveSelf);
+        Assert.Same(items[1], played);
+        Assert.Equal(7f, played.Transform.Position.X);
+        Assert.Same(texture, played.mainParticleSystem!.Texture);
+        Assert.Equal(material.Color, played.mainParticleSystem.StartColor);
+        Assert.Same(mesh, played.ParticleMesh);
+        Assert.True(played.mainParticleSystem.IsPlaying);
+    }
+
+    [Fact]
     public void A_custom_effect_of_a_pooled_template_comes_from_its_pool_and_another_is_made_then_destroyed_after_its_lifetime()
     {
         Template pooled = CountedEffect("dust");

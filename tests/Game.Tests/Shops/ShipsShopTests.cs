@@ -23,8 +23,8 @@ public sealed class ShipsShopTests : IDisposable
 
     private ShipsShop Carousel => Lobby.ShipsShop!;
 
-    /// <summary>A lobby whose ships screen holds a carousel of <paramref name="count"/> ships hull_0… priced 100, 200…</summary>
-    private ShipsShop Build(int count, int money = 0, string? stored = null, params int[] owned)
+    /// <summary>A lobby whose ships screen holds a carousel of <paramref name="count"/> ships hull_0… priced 100, 200… (by <paramref name="priceStep"/>).</summary>
+    private ShipsShop Build(int count, int money = 0, string? stored = null, int priceStep = 100, params int[] owned)
     {
         _scene = new ServicesScene(root =>
         {
@@ -40,7 +40,7 @@ public sealed class ShipsShopTests : IDisposable
                 Key = $"hull_{i}",
                 Kind = EntityKind.ShipBody,
                 DisplayName = $"Hull {i}",
-                Price = 100 * (i + 1),
+                Price = priceStep * (i + 1),
                 LookId = Looks[i % Looks.Length],
             })];
             _lobby._shipsShop = ShopViews.CreateCarousel(screen, ships, key => 50 + int.Parse(key[5..], System.Globalization.CultureInfo.InvariantCulture));
@@ -122,11 +122,13 @@ public sealed class ShipsShopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200, true)]
-    [InlineData(199, false)]
-    public void Buying_the_middle_ship_with_its_price_owns_selects_and_saves_it_and_less_money_changes_nothing(int money, bool bought)
+    [InlineData(200, 100, true)]
+    [InlineData(199, 100, false)]
+    // A free ship is taken at any balance, none included.
+    [InlineData(0, 0, true)]
+    public void Buying_the_middle_ship_with_its_price_owns_selects_and_saves_it_and_less_money_changes_nothing(int money, int priceStep, bool bought)
     {
-        ShipsShop shop = Build(3, money: money, stored: "hull_1", owned: 0);
+        ShipsShop shop = Build(3, money: money, stored: "hull_1", priceStep: priceStep, owned: 0);
         var reported = new List<string>();
         Lobby.OnShipSelected += reported.Add;
 

@@ -98,6 +98,27 @@ public sealed class FlyingItemsTests : IDisposable
     }
 
     [Fact]
+    public void With_the_battles_timings_a_coin_scatters_straight_into_its_flight_without_a_pause_or_a_jump()
+    {
+        // One second, share 0.2: the coin's flight counts from 0.2 s, when the overlay's scattering ends.
+        var target = new Vector3(100f, 1000f, 0f);
+        LinearOverlay().Spawn(FlyingItemSpace.CanvasToCanvas, 0, new Vector3(960f, 540f, 0f), target, 1f, 0.2f);
+        Transform coin = Pictures().Single();
+        var steps = new List<float>();
+        Vector3 last = coin.Position;
+        for (int frame = 0; frame < 58; frame++)
+        {
+            _scene.Frames(1);
+            steps.Add(Vector3.Distance(coin.Position, last));
+            last = coin.Position;
+        }
+        Assert.All(steps, step => Assert.True(step > 0.01f, "the coin paused"));
+        // The longest flight step: the whole way from the scatter point over 0.8 s, a frame at a time.
+        float flightStep = (1170f + 100f) / (0.8f * 60f);
+        Assert.All(steps, step => Assert.True(step < flightStep * 1.5f, "the coin jumped"));
+    }
+
+    [Fact]
     public void A_burst_scatters_each_coin_its_own_way_streams_them_out_and_reports_all_arrived_once_with_the_last()
     {
         int each = 0, all = 0, eachWhenAll = -1;
@@ -119,6 +140,34 @@ public sealed class FlyingItemsTests : IDisposable
         _scene.Past(1.3f);
         Assert.Equal((5, 1, 5), (each, all, eachWhenAll));
         Assert.Equal(0, Overlay.ItemsContainersCount);
+    }
+
+    [Theory]
+    // The battle's coins: five over 0.3 s, one second each.
+    [InlineData(5, 1f, 0.3f)]
+    // The daily reward's: ten over 0.1 s, a second and a half each.
+    [InlineData(10, 1.5f, 0.1f)]
+    public void A_bursts_coins_leave_one_after_another_but_keep_the_clock_of_their_creation_and_land_together(int count, float duration, float spawnDelay)
+    {
+        int all = 0;
+        LinearOverlay().Spawn(FlyingItemSpace.CanvasToCanvas, 0, count, new Vector3(960f, 540f, 0f), new Vector3(100f, 1000f, 0f), duration, spawnDelay, 0.2f,
+            onAllItemsArrived: () => all++);
+        List<Transform> coins = Pictures();
+
+        // 0.25 s after the spawn: every coin is out, done scattering (0.2 s) and waiting for its flight (0.2 s on).
+        _scene.Frames(15);
+        Assert.All(coins, c => Assert.True(c.GameObject.ActiveSelf));
+        Vector3[] held = [.. coins.Select(c => c.Position)];
+        _scene.Frames(2);
+        // The daily reward's flights start at 0.3 s, so its coins still hold their scatter points.
+        if (duration > 1f) Assert.Equal(held, coins.Select(c => c.Position));
+
+        int due = (int)MathF.Round(duration * 60f);
+        _scene.Frames(due - 2 - 17);
+        Assert.Equal(0, all);
+        _scene.Frames(4);
+        Assert.Equal(1, all);
+        Assert.Empty(Pictures());
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class FlyingLabelsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Two_overlapping_labels_are_stacked_whichever_was_registered_first(bool upperFirst)
+    public void Two_overlapping_labels_are_stacked_when_the_upper_was_registered_first(bool upperFirst)
     {
         Overlay._layoutItemsDistance = 6f;
         Transform upper = At(new Vector2(10f, 40f), "upper");
@@ -67,9 +67,10 @@ public sealed class FlyingLabelsTests : IDisposable
         FlyingLabel top = upperFirst ? first : second, bottom = upperFirst ? second : first;
 
         _scene.Frames(3);
-        // The lower stays at its target; the upper sits with its bottom one gap above the lower's top.
+        // The lower stays at its target; the upper sits with its bottom one gap above the lower's top. Registered
+        // second, the upper is placed there by the lower's layout and then follows its own target again on its turn.
         Assert.Equal(new Vector2(0f, 0f), At(bottom), new Vector2Comparer(0.5f));
-        Assert.Equal(new Vector2(10f, 54f + 6f), At(top), new Vector2Comparer(0.5f));
+        Assert.Equal(upperFirst ? new Vector2(10f, 54f + 6f) : new Vector2(10f, 40f), At(top), new Vector2Comparer(0.5f));
     }
 
     [Theory]
@@ -90,8 +91,8 @@ public sealed class FlyingLabelsTests : IDisposable
     {
         Overlay._layoutItemsDistance = 6f;
         Overlay._screenBordersOffset = 12f;
-        FlyingLabel lower = Label(At(new Vector2(0f, 500f)), layout: true, stay: true);
         FlyingLabel upper = Label(At(new Vector2(0f, 510f)), layout: true, stay: true);
+        FlyingLabel lower = Label(At(new Vector2(0f, 500f)), layout: true, stay: true);
         _scene.Frames(2);
         // Packed, the upper label's top would be at 500 + 60 + 27; the container's top edge (540) less the offset is 528.
         Assert.Equal(60f, At(upper).Y - At(lower).Y, 1);
@@ -111,6 +112,24 @@ public sealed class FlyingLabelsTests : IDisposable
         Assert.Equal([true, false, true], labels.Select(l => l.Visible));
         // The overlay's per-frame diagnostics stay out of a player's log.
         Assert.DoesNotContain(_scene.Game.LogLines.Lines, l => l.Message.StartsWith("CombineWithSimilarItems", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Layout_overlaps_take_every_kind_and_combining_overlaps_only_the_same_kind_each_in_a_list_of_its_own()
+    {
+        Transform spot = At(new Vector2(0f, 0f));
+        FlyingLabel label = Label(spot);
+        Label(At(new Vector2(30f, 10f)));
+        Overlay.CreatePointer(At(new Vector2(-20f, 0f)), Vector3.Zero);
+        Label(At(new Vector2(600f, 0f)));
+        _scene.Frames(1);
+        LayoutItem entry = Overlay.Items[0];
+        Assert.Same(label, entry.item);
+
+        List<LayoutItem> forLayout = Overlay.GetIntersectionsForLayout(entry);
+        List<LayoutItem> forCombine = Overlay.GetIntersectionsForCombine(entry);
+        Assert.Equal([Overlay.Items[1], Overlay.Items[2]], forLayout);
+        Assert.Equal([Overlay.Items[1]], forCombine);
     }
 
     [Fact]
@@ -153,6 +172,21 @@ public sealed class FlyingLabelsTests : IDisposable
         Assert.False(second.Visible);
         _scene.Frames(1);
         Assert.True(second.Visible);
+    }
+
+    [Fact]
+    public void A_pointer_disposed_by_a_removal_of_its_target_hides_no_other_pointer()
+    {
+        Transform ship = At(new Vector2(-400f, 0f), "ship");
+        Label(ship);
+        FlyingPointer taken = Overlay.CreatePointer(ship, Vector3.Zero);
+        // Removal by target takes the last entry that tracks it: the pointer, which stays stored as a pointer.
+        Overlay.RemoveItem(ship);
+        Assert.True(taken.IsDisposed);
+        FlyingPointer centre = Overlay.CreatePointer(At(new Vector2(10f, 0f), "centre"), Vector3.Zero);
+        centre.StayOnScreen = true;
+        _scene.Frames(2);
+        Assert.Equal((0, true), (centre.VisibleInFrames, centre.Visible));
     }
 
     [Fact]

@@ -170,10 +170,13 @@ public sealed class InGameScreenTests : IDisposable
         _scene.Frames(1);
         Assert.Equal(1f, crosshair.HitProgress);
         Assert.Equal(crosshair._endHitContainerSize, crosshair.CurrentHitContainerSize);
+        Assert.Equal(crosshair._hitAlphaCurve.Evaluate(1f), crosshair._hitContainerCanvasGroup!.Alpha);
 
         // A push in clamps the push (3 × 50 to 160, so 150) and may leave the size below zero; a push out clamps the size.
         crosshair.DoPushIn(new Vector2(3f, 1f));
         Assert.Equal(new Vector2(-50f, 50f), crosshair.CurrentMainCrosshairSize);
+        crosshair.DoPushOut(Vector2.Zero);
+        Assert.Equal(new Vector2(0f, 50f), crosshair.CurrentMainCrosshairSize);
         crosshair.DoPushOut(new Vector2(10f, 0f));
         Assert.Equal(new Vector2(160f, 50f), crosshair.CurrentMainCrosshairSize);
         crosshair.DoPushOut(Vector2.Zero);

@@ -69,6 +69,12 @@ public sealed class LobbyOverlayTests : IDisposable
         LobbyOverlay lobby = Shown();
         Assert.Equal(700, lobby.Money!.Money);
         Assert.Equal(("Mrin-5 Patrol", "100"), (lobby.ShipName, lobby.ShipHP));
+        HoldSlot standard = lobby._hold.Single(s => s.Key == Shop.StarterAmmo);
+        Assert.Equal(("x0", true), (standard.Count.Value, standard.Icon.Dimmed));
+        _scene.Inventory.AddItems(EntityKind.Ammo, Shop.StarterAmmo, 7);
+        lobby.ShowBulletsShopScreen();
+        lobby.ShowStartScreen();
+        Assert.Equal(("x7", false), (standard.Count.Value, standard.Icon.Dimmed));
         Assert.Equal("-3", lobby.SetShipHP(-3).ShipHP);
     }
 

@@ -19,7 +19,9 @@ public sealed class ResultScreenTests : IDisposable
         WinScreen win = _scene.Ui.ShowUI<WinScreen>();
         int loads = 0;
         void NextLevel() => loads++;
-        win.SetScoreReward(120).SetCoinsReward(0).OnNext(NextLevel).OnNext(NextLevel);
+        // The setters chain and hand back the win screen itself.
+        WinScreen chained = win.SetScoreReward(120).SetCoinsReward(0).OnNext(NextLevel).OnNext(NextLevel);
+        Assert.Same(win, chained);
         win._nextLevelButton!.Press();
         win._nextLevelButton.Press();
         Assert.Equal(1, loads);
@@ -49,6 +51,20 @@ public sealed class ResultScreenTests : IDisposable
         _scene.Tap(Key.Enter);
         _scene.Tap(Key.Enter);
         Assert.Equal(1, replays);
+    }
+
+    [Fact]
+    public void A_callback_given_while_the_screen_hides_is_cleared_when_the_hide_ends()
+    {
+        WinScreen win = _scene.Ui.ShowUI<WinScreen>();
+        _scene.Past(0.3f);
+        int loads = 0;
+        win.Hide(UIAnimationType.ScaleWithOpacity, 0.2f, null);
+        _scene.Frames(3);
+        win.OnNext(() => loads++);
+        _scene.Past(0.2f);
+        win.NextLevelButtonHandler();
+        Assert.Equal(0, loads);
     }
 
     [Fact]

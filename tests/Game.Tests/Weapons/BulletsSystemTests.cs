@@ -79,6 +79,24 @@ public sealed class BulletsSystemTests : IDisposable
     }
 
     [Fact]
+    public void Every_player_hit_first_digs_with_the_radius_of_the_last_dig_made_in_the_level()
+    {
+        Collider2D rock = _bed.Rock.GetComponent<Collider2D>()!;
+        ProjectileBullet wide = _bed.Shell(Testbed.Ammo(0, new HitActionDefinition { LayerMask = Ground, TryToDig = true }) with { GroundDigRadius = 1.5f }, new Vector2(3.5f, 2));
+        wide.Collision(rock);
+        // A shell of a small dig radius whose actions cover only ships: it bites the crater of the last dig.
+        ProjectileBullet small = _bed.Shell(Testbed.Ammo(0, new HitActionDefinition { LayerMask = Ships, TryToDig = true }) with { GroundDigRadius = 0.5f }, new Vector2(6.5f, 2));
+        float area = _bed.Rock.area;
+
+        small.Collision(rock);
+
+        // Half a disc of radius 1.5 is 3.5 square units; one of 0.5 would be 0.4.
+        Assert.InRange(area - _bed.Rock.area, 3f, 4f);
+        Assert.True(small.IsAlive());
+        Assert.Equal(2, _bed.Reports.Count);
+    }
+
+    [Fact]
     public void A_sinking_shell_ripples_the_sea_by_its_fall_and_is_gone_4_seconds_later()
     {
         ProjectileBullet shell = _bed.Shell(Testbed.Ammo(0, new HitActionDefinition { LayerMask = Water, EnableWaterBehaviour = true, Destroy = false }), AtSea);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Particles;
 using Broadside.Engine.Physics;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.Timing;
@@ -102,6 +103,25 @@ public sealed class ProjectileWeaponTests : IDisposable
             _bed.Host.RemoveHook(Broadside.Engine.Runtime.FramePhase.AfterPhysicsStep, hook!);
         };
         return hook;
+    }
+
+    [Fact]
+    public void Each_shot_launches_what_the_loaded_salvo_holds_then_and_its_muzzle_plays_before_the_shell_is_registered()
+    {
+        UnitAttack attack = Gunship(muzzles: 1);
+        var smoke = new GameObject("Muzzle Smoke", _bed.Level.Root).AddComponent(new ParticleSystem { Duration = 0.2f });
+        attack.Weapons[0]._bulletSpawnPoints[0].shotEffects = [smoke];
+        var seen = new List<(string Key, bool SmokePlaying)>();
+        _bed.Level.Bullets.OnPlayerBulletRegistered += b => seen.Add((b.EntityData.universalKey, smoke.IsPlaying));
+        attack.SetBullet(Salvo(new ShotDefinition(), new ShotDefinition(), new ShotDefinition()));
+
+        attack.DoShot(new Vector2(200, 0), withRecoil: false);
+        _bed.Frames(2);
+        // Loaded during the first shot's wait: that shot and the rest of the salvo are the new ammunition's.
+        attack.SetBullet(Testbed.Templates(Testbed.Ammo(0, new HitActionDefinition { LayerMask = -1 }) with { Key = "other_shell", Shots = [new ShotDefinition()] })[0]);
+        _bed.Frames(40);
+
+        Assert.Equal([("other_shell", true)], seen);
     }
 
     [Theory]

@@ -45,12 +45,12 @@ public sealed class FlyingHPBar : FlyingItem
         Refresh();
     }
 
-    /// <summary>Rises by <see cref="FlyingItem.AnimationYOffset"/> and fades out in the second half of <see cref="FlyingItem.AnimationDuration"/>.</summary>
+    /// <summary>Rises by <see cref="FlyingItem.animationYoffset"/> and fades out in the second half of <see cref="FlyingItem.animationDuration"/>.</summary>
     public override void DoAnimation()
     {
         if (_visual is null || RectTransform is not { } rect) return;
-        rect.TweenLocalMoveY(rect.LocalPosition.Y + AnimationYOffset, AnimationDuration).SetEase(Ease.OutSine);
-        _visual.CanvasGroup?.TweenFade(0f, AnimationDuration * 0.5f).SetDelay(AnimationDuration * 0.5f);
+        rect.TweenLocalMoveY(rect.LocalPosition.Y + animationYoffset, animationDuration).SetEase(Ease.OutSine);
+        _visual.CanvasGroup?.TweenFade(0f, animationDuration * 0.5f).SetDelay(animationDuration * 0.5f);
     }
 
     public override void Dispose()

@@ -9,11 +9,13 @@ using Broadside.Engine.UI;
 /// </summary>
 public abstract class FlyingItem : IManaged
 {
+#pragma warning disable IDE1006 // Named as the items' callers know them.
     /// <summary>Seconds of an item's rise-and-fade animation.</summary>
-    public const float AnimationDuration = 1f;
+    public static readonly float animationDuration = 1f;
 
     /// <summary>How far an item rises in that animation, canvas units.</summary>
-    public const float AnimationYOffset = 100f;
+    public static readonly float animationYoffset = 100f;
+#pragma warning restore IDE1006
 
     /// <summary>The tracked target; null once the item was disposed.</summary>
     protected TrackingTarget? _target;

@@ -25,21 +25,18 @@ public sealed partial class FlyingItemsOverlay
         /// <summary>-1 waiting for its turn in a burst, 0 scattering, 1 flying.</summary>
         public int stage;
 
-        /// <summary>The item's whole lifetime after its wait, seconds.</summary>
+        /// <summary>The item's whole lifetime from its creation, seconds.</summary>
         public float animationDuration;
 
         /// <summary>The lifetime times the scattering share; the flight counts from here, seconds.</summary>
         public float scatteringDuration;
 
-        /// <summary>Seconds since the item started (its wait not counted).</summary>
+        /// <summary>Seconds since the item was created, its wait included.</summary>
         public float elapsedTime;
 
-        /// <summary>Seconds the item waits, hidden at its spawn point, before it starts.</summary>
+        /// <summary>Seconds from its creation that the item waits, hidden at its spawn point, before it shows.</summary>
         public float delayBeforeStart;
 #pragma warning restore IDE1006
-
-        /// <summary>Seconds waited so far.</summary>
-        internal float waited;
 
         /// <summary>The stage the item takes when its wait ends.</summary>
         internal int firstStage;

@@ -67,7 +67,8 @@ public sealed partial class FlyingItemsOverlay : UIController
     /// <summary>
     /// Spawns a burst of <paramref name="count"/> items as one container: <paramref name="onItemArrived"/> runs for each,
     /// <paramref name="onAllItemsArrived"/> once after the last. The items start one after another across
-    /// <paramref name="spawnDelay"/> seconds, the first at once, so the burst streams out of its point.
+    /// <paramref name="spawnDelay"/> seconds, the first at once, so the burst streams out of its point; each keeps the clock
+    /// of its creation, so the timings hold for every item and the burst lands together.
     /// </summary>
     public FlyingItemsOverlay Spawn(FlyingItemSpace space, int templateIndex, int count, Vector3 start, Vector3 target, float duration,
         float spawnDelay, float scatteringDurationProportion, Action? onItemArrived = null, Action? onAllItemsArrived = null)
@@ -201,14 +202,14 @@ public sealed partial class FlyingItemsOverlay : UIController
     {
         Transform? picture = item.animationObject;
         if (picture is null) return true;
+        item.elapsedTime += dt;
         if (item.stage < 0)
         {
-            item.waited += dt;
-            if (item.waited < item.delayBeforeStart) return false;
+            // The wait runs on the item's own clock: a coin that leaves later keeps the timings of its creation.
+            if (item.elapsedTime < item.delayBeforeStart) return false;
             item.stage = item.firstStage;
             picture.GameObject.SetActive(true);
         }
-        item.elapsedTime += dt;
         float life = item.animationDuration > 0f ? item.elapsedTime / item.animationDuration : 1f;
         float scale = scaleAnimationCurve.Evaluate(life);
         picture.LocalScale = new Vector3(scale, scale, scale);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Broadside.Engine.Diagnostics;
-using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
 using Vex;
@@ -15,14 +14,12 @@ using Vex.UI;
 /// One frame (<see cref="ManagedUpdate"/>), in this order:
 /// 1. entries whose item was disposed or lost its target are dropped;
 /// 2. pointers, in creation order: one that sits on an accepted pointer is suppressed, then each runs its update;
-/// 3. every item runs its own update (it follows its target), in registration order;
-/// 4. layout, in registration order: each laid-out entry not yet grouped packs the entries it overlaps; while a pass
-///    moved something, another pass packs what the last one left overlapping (at most <see cref="LayoutPasses"/>);
-/// 5. for every entry in registration order: combining (for entries that are not laid out), then the screen
-///    constraint, which moves a group as one block;
-/// 6. the frame's relations are cleared.
-/// All items follow their targets before any layout, so a group's packing holds whichever member was registered
-/// first, and a member one group moved onto a third item is separated again by the next pass.
+/// 3. for every entry in registration order: the item's own update (it follows its target), then either its layout
+///    (a laid-out entry that no earlier entry grouped this frame packs the entries it overlaps) or its combining,
+///    then the screen constraint, which moves a group as one block;
+/// 4. the frame's relations are cleared.
+/// Because each item follows its target just before its own layout, a group's packing holds for the members that
+/// precede, in registration order, the entry that formed it; a later member is pulled back to its target on its turn.
 /// The overlay is immune to hiding: nothing else shows it, and a level load must not hide the ships' health bars.
 /// </remarks>
 public sealed class FlyingLabelsOverlay : UIController, IManaged
@@ -39,11 +36,6 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     }
 
     private const float NoShift = 1e-10f;
-
-    /// <summary>Layout passes per frame: packing one group can push a member onto a third item; a few passes settle a crowd.</summary>
-    public const int LayoutPasses = 4;
-
-    private static readonly PerRun<RectTransform> _runItemsContainer = new();
 
     internal Template? _hpBarTemplate;
     internal Template? _canvasPointerTemplate;
@@ -70,8 +62,20 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     private float _sqrAvgPointerSize;
     private RectTransform? _itemsContainer;
 
-    /// <summary>The items container of the run's overlay, in which every item built afterwards places its visual.</summary>
-    public static RectTransform? ItemsContainer => _runItemsContainer.Value;
+    /// <summary>
+    /// The items container of the run's overlay, in which every item built afterwards places its visual: the registry's
+    /// overlay, else the first in the loaded scenes (a run keeps one). Found, not stored, so no run sees another's.
+    /// </summary>
+    public static RectTransform? ItemsContainer
+    {
+        get
+        {
+            FlyingLabelsOverlay? overlay = null;
+            Kernel.UI?.Get(out overlay);
+            overlay ??= SceneManager.FindFirstObjectByType<FlyingLabelsOverlay>();
+            return overlay?._itemsContainer;
+        }
+    }
 
     /// <summary>Every registered entry, in registration order.</summary>
     public IReadOnlyList<LayoutItem> Items => _items;
@@ -196,14 +200,12 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         item.Dispose();
     }
 
-    /// <summary>
-    /// Every other entry, of any kind, whose visual overlaps <paramref name="entry"/>'s by the layout margin. The list
-    /// is the overlay's own and valid until the next call.
-    /// </summary>
-    public List<LayoutItem> GetIntersectionsForLayout(LayoutItem entry) => Intersections(entry, _layoutItemsDistance, sameKindOnly: false);
+    /// <summary>Every other entry, of any kind, whose visual overlaps <paramref name="entry"/>'s by the layout margin, in registration order.</summary>
+    /// <remarks>A new list, the caller's to keep; the frame's own pass uses a scratch list and allocates nothing.</remarks>
+    public List<LayoutItem> GetIntersectionsForLayout(LayoutItem entry) => [.. Intersections(entry, _layoutItemsDistance, sameKindOnly: false)];
 
-    /// <summary>Every other entry of the same kind whose visual overlaps by the combining margin; valid until the next call.</summary>
-    public List<LayoutItem> GetIntersectionsForCombine(LayoutItem entry) => Intersections(entry, _combineItemsDistance, sameKindOnly: true);
+    /// <summary>Every other entry of the same kind whose visual overlaps by the combining margin, in registration order; a new list.</summary>
+    public List<LayoutItem> GetIntersectionsForCombine(LayoutItem entry) => [.. Intersections(entry, _combineItemsDistance, sameKindOnly: true)];
 
     /// <summary>How far, canvas units, the entry's visual must move to be inside the screen's edges; the low edge wins.</summary>
     public Vector2 GetScreenIntersectionDelta(LayoutItem entry)
@@ -221,26 +223,17 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
     {
         DropDeadEntries();
         FilterPointers();
-        for (int i = 0; i < _items.Count; i++) _items[i].item.ManagedUpdate();
-        for (int pass = 0; pass < LayoutPasses && PackAll(pass); pass++)
-        {
-        }
-        for (int i = 0; i < _items.Count; i++) CombineAndConstrain(_items[i]);
+        for (int i = 0; i < _items.Count; i++) RunEntry(_items[i]);
         for (int i = 0; i < _items.Count; i++) _items[i].ResetFrame();
     }
 
     protected override void Awake()
     {
         _itemsContainer = Container as RectTransform;
-        _runItemsContainer.Value = _itemsContainer;
         Kernel.RegisterManaged(this);
     }
 
-    protected override void OnDestroy()
-    {
-        Kernel.UnregisterManaged(this);
-        if (ReferenceEquals(_runItemsContainer.Value, _itemsContainer)) _runItemsContainer.Value = null;
-    }
+    protected override void OnDestroy() => Kernel.UnregisterManaged(this);
 
     private static Template RequireTemplate(Template? template, string what) =>
         template ?? throw new InvalidOperationException($"The flying labels overlay has no {what} template.");
@@ -304,6 +297,9 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         for (int i = 0; i < _pointers.Count; i++)
         {
             FlyingPointer pointer = _pointers.GetAt(i).Value;
+            // A pointer disposed through another removal (by its target, or as an item) stays stored until its own
+            // removal; it has no visual, and must not hide a live pointer at the container's centre.
+            if (pointer.IsDisposed) continue;
             Vector3 p = pointer.RectTransform?.LocalPosition ?? Vector3.Zero;
             if (SitsOnAcceptedPointer(p))
             {
@@ -325,34 +321,22 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         return false;
     }
 
-    // One pass: true when it packed a group (so items moved and another pass may find new overlaps).
-    private bool PackAll(int pass)
-    {
-        bool packed = false;
-        for (int i = 0; i < _items.Count; i++)
-        {
-            LayoutItem entry = _items[i];
-            if (entry.item.LayoutThisItem && entry.groupedInPass != pass) packed |= Pack(entry, pass);
-        }
-        return packed;
-    }
-
-    private void CombineAndConstrain(LayoutItem entry)
+    private void RunEntry(LayoutItem entry)
     {
         FlyingItem item = entry.item;
-        if (!item.LayoutThisItem && item.CombineWithSimilarItems) Combine(entry);
+        item.ManagedUpdate();
+        if (item.LayoutThisItem && entry.collidingResolvedWith.Count == 0) Pack(entry);
+        else if (item.CombineWithSimilarItems) Combine(entry);
         if (item.StayOnScreen && item.Visible && !entry.screenConstrainResolved) KeepOnScreen(entry);
     }
 
-    private bool Pack(LayoutItem entry, int pass)
+    private void Pack(LayoutItem entry)
     {
-        List<LayoutItem> colliding = GetIntersectionsForLayout(entry);
-        if (colliding.Count == 0) return false;
-        entry.groupedInPass = pass;
+        List<LayoutItem> colliding = Intersections(entry, _layoutItemsDistance, sameKindOnly: false);
+        if (colliding.Count == 0) return;
         for (int i = 0; i < colliding.Count; i++)
         {
             LayoutItem member = colliding[i];
-            member.groupedInPass = pass;
             if (!entry.collidingResolvedWith.Contains(member)) entry.collidingResolvedWith.Add(member);
             if (!member.collidingResolvedWith.Contains(entry)) member.collidingResolvedWith.Add(entry);
         }
@@ -371,7 +355,6 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
             SetCoordinate(member, axis, edge + extent * 0.5f);
             edge += extent + d;
         }
-        return true;
     }
 
     private void Combine(LayoutItem entry)
@@ -380,7 +363,7 @@ public sealed class FlyingLabelsOverlay : UIController, IManaged
         // The overlay's diagnostics go to the debug level: at the info level they would fill the log every frame.
         bool debug = Log.MinimumLevel <= LogLevel.Debug;
         if (debug) Log.Debug("CombineWithSimilarItems: " + item.RectTransform?.GameObject.Name);
-        List<LayoutItem> similar = GetIntersectionsForCombine(entry);
+        List<LayoutItem> similar = Intersections(entry, _combineItemsDistance, sameKindOnly: true);
         if (similar.Count > 0)
         {
             if (debug) Log.Debug($"intersections.Count > 0: {similar.Count} {similar[0].item.RectTransform?.GameObject.Name}");

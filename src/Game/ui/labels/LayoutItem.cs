@@ -22,9 +22,6 @@ public sealed class LayoutItem
     public bool isMainInLayout;
 #pragma warning restore IDE1006
 
-    /// <summary>The layout pass of this frame that last grouped this entry; -1 when none has.</summary>
-    internal int groupedInPass = -1;
-
     /// <summary>Forgets this frame's relations; called at the end of every frame.</summary>
     public void ResetFrame()
     {
@@ -34,6 +31,5 @@ public sealed class LayoutItem
         constrainedToScreen = false;
         isMainInCombinedItems = false;
         isMainInLayout = false;
-        groupedInPass = -1;
     }
 }

@@ -180,10 +180,33 @@ public static class GameScreens
         lobby._startScreen = screen.GameObject;
         ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 620f, 120f), "BROADSIDE", UIKit.Blue, 70f);
         ScreenKit.Label(screen, "Tagline", new Spot(Anchors.Top, 0f, -160f, 700f, 60f), "Sink the enemy fleet, bay by bay.", 32f, UIKit.DimTextColor);
-        lobby._startButton = ScreenKit.Button(screen, "Start", new Spot(Anchors.Center, 0f, 60f, 560f, 170f), "SET SAIL", UIKit.Green, fontSize: 76f, key: "ENTER");
-        lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, 0f, -150f, 460f, 120f), "ARMORY", UIKit.Blue, fontSize: 52f);
-        ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -250f, 600f, 50f), "Buy shells for the next battle", 28f, UIKit.DimTextColor);
-        PlayerShopViews.AddLobbyButtons(screen);
+        lobby._startButton = ScreenKit.Button(screen, "Start", new Spot(Anchors.Center, 0f, 110f, 560f, 170f), "SET SAIL", UIKit.Green, fontSize: 76f, key: "ENTER");
+        // The armory shares its row with the upgrade and skin shops.
+        lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, -250f, -90f, 240f, 120f), "ARMORY", UIKit.Blue, fontSize: 40f);
+        PlayerShopViews.AddLobbyButtons(screen, -90f);
+        ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -180f, 700f, 50f), "Shells, upgrades and colours for your ship", 28f, UIKit.DimTextColor);
+        lobby._hold = Hold(screen);
+    }
+
+    // The shells in the hold, one slot per ammunition type, along the bottom of the start screen.
+    private static HoldSlot[] Hold(RectTransform screen)
+    {
+        RectTransform hold = ScreenKit.Panel(screen, "Hold", new Spot(Anchors.Bottom, 0f, 40f, 720f, 210f), UIKit.RowColor, 28, shadow: false);
+        ScreenKit.Label(hold, "Caption", new Spot(Anchors.Top, 0f, -10f, 680f, 44f), "IN THE HOLD", 30f, UIKit.DimTextColor);
+        IReadOnlyList<AmmoDefinition> ammo = GameContent.Ammo;
+        var slots = new HoldSlot[ammo.Count];
+        float step = 680f / ammo.Count;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            float x = 20f + step * (i + 0.5f);
+            RectTransform frame = ScreenKit.Panel(hold, ammo[i].DisplayName, new Spot(Anchors.BottomLeft, x - 48f, 52f, 96f, 96f), UIKit.TrackColor, 20, shadow: false);
+            RectTransform iconNode = UIKit.Node("Icon", frame);
+            iconNode.Stretch(6f);
+            AmmoIcon icon = iconNode.GameObject.AddComponent(new AmmoIcon { Look = ShellLooks.Get(ammo[i].ShellLook), RaycastTarget = false });
+            Text count = ScreenKit.Label(hold, "Count", new Spot(Anchors.BottomLeft, x - 55f, 8f, 110f, 42f), "x0", 30f, UIKit.Gold);
+            slots[i] = new HoldSlot(ammo[i].Key, icon, count);
+        }
+        return slots;
     }
 
     private static void BuildBulletsScreen(LobbyOverlay lobby, RectTransform panel)

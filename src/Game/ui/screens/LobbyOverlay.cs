@@ -5,6 +5,7 @@ using Broadside.Engine.Timing;
 using Broadside.Engine.Tweening;
 using Broadside.Engine.UI;
 using Broadside.Game.Content.Ships;
+using Vex;
 using Vex.UI;
 
 /// <summary>
@@ -36,6 +37,7 @@ public sealed class LobbyOverlay : UIController
     internal Text? _shipHPText;
     internal ShipIcon? _shipIcon;
     internal MoneyBlock? _money;
+    internal HoldSlot[] _hold = [];
 
     private bool _menuOpened;
     private int _shownFrame = -1;
@@ -110,7 +112,22 @@ public sealed class LobbyOverlay : UIController
         if (_menuContainer is { } menu) menu.TweenAnchorPosX(menu.Size.X, SlideSeconds).SetEase(Ease.InBack);
     }
 
-    public void ShowStartScreen() => ShowScreen(_startScreen);
+    public void ShowStartScreen()
+    {
+        ShowScreen(_startScreen);
+        RefreshHold();
+    }
+
+    /// <summary>Shows on the start screen how many rounds of each ammunition the player holds; types not held are greyed.</summary>
+    public void RefreshHold()
+    {
+        foreach (HoldSlot slot in _hold)
+        {
+            int count = Kernel.Inventory?.GetItems(EntityKind.Ammo, slot.Key) ?? 0;
+            slot.Count.Value = "x" + count.ToString(CultureInfo.InvariantCulture);
+            slot.Icon.Dimmed = count <= 0;
+        }
+    }
 
     public void ShowBulletsShopScreen() => ShowScreen(_bulletsShopScreen);
 

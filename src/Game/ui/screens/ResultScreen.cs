@@ -33,26 +33,26 @@ public abstract class ResultScreen : UIController
     protected abstract Button? PrimaryButton { get; }
 
     /// <summary>Adds a callback for the next-level button, unless it is held already.</summary>
-    public ResultScreen OnNext(Action callback)
+    public virtual ResultScreen OnNext(Action callback)
     {
         _onNext = AddOnce(_onNext, callback);
         return this;
     }
 
     /// <summary>Adds a callback for the replay button, unless it is held already.</summary>
-    public ResultScreen OnReplay(Action callback)
+    public virtual ResultScreen OnReplay(Action callback)
     {
         _onReplay = AddOnce(_onReplay, callback);
         return this;
     }
 
-    public ResultScreen SetCoinsReward(int amount)
+    public virtual ResultScreen SetCoinsReward(int amount)
     {
         if (_coinsBlock is not null) _coinsBlock.Value = amount.ToString(CultureInfo.InvariantCulture);
         return this;
     }
 
-    public ResultScreen SetScoreReward(int score)
+    public virtual ResultScreen SetScoreReward(int score)
     {
         if (_scoreBlock is not null) _scoreBlock.Value = score.ToString(CultureInfo.InvariantCulture);
         return this;
