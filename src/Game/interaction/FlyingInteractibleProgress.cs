@@ -42,8 +42,13 @@ public sealed class FlyingInteractibleProgress : FlyingItem
     }
 
     /// <summary>The indicator of <paramref name="interactor"/>; null when it has none.</summary>
-    public VisualFlyingInteractionProgress? GetVisualItem(IInteractor interactor) =>
-        Items.Find(p => ReferenceEquals(p.Interactor, interactor)).Indicator;
+    public VisualFlyingInteractionProgress? GetVisualItem(IInteractor interactor)
+    {
+        // A loop, not a search with a lambda: it runs every frame of an interaction and must not allocate.
+        foreach ((VisualFlyingInteractionProgress indicator, IInteractor owner) in Items)
+            if (ReferenceEquals(owner, interactor)) return indicator;
+        return null;
+    }
 
     public void RemoveItem(IInteractor interactor)
     {

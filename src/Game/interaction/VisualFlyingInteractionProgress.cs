@@ -30,6 +30,9 @@ public sealed class VisualFlyingInteractionProgress : Behaviour
     private bool _useText;
     private Tween? _movingTween;
 
+    // The 101 texts of 0 to 100 %, made once, so a frame of progress writes no new string.
+    private string[] _texts = [];
+
     public RectTransform RectTransform => _rectTransform ?? (RectTransform)Transform;
 
     public RectTransform VisualRoot => _visualRoot ?? RectTransform;
@@ -44,7 +47,7 @@ public sealed class VisualFlyingInteractionProgress : Behaviour
         Progress = value;
         if (_useScale) _objForScale!.LocalScale = new Vector3(value + Tiny, value + Tiny, 1f);
         if (_useFilling) _imgForFilling!.FillAmount = value;
-        if (_useText) _txtForProgress!.Value = _txtPrefix + ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + _txtPostfix;
+        if (_useText) _txtForProgress!.Value = _texts[Math.Clamp((int)(value * 100f), 0, 100)];
         return this;
     }
 
@@ -103,6 +106,7 @@ public sealed class VisualFlyingInteractionProgress : Behaviour
         _useScale = _objForScale is not null;
         _useFilling = _imgForFilling is not null;
         _useText = _txtForProgress is not null;
+        if (_useText) _texts = [.. Enumerable.Range(0, 101).Select(p => _txtPrefix + p.ToString(CultureInfo.InvariantCulture) + _txtPostfix)];
         SetProgress(0f);
     }
 }

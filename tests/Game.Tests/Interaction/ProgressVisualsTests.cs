@@ -101,4 +101,26 @@ public sealed class ProgressVisualsTests : IDisposable
         Assert.Equal(items - 1, Labels.Items.Count);
         Assert.True(progress.IsDisposed);
     }
+
+    [Fact]
+    public void A_frame_of_an_interaction_in_progress_with_its_ring_allocates_nothing()
+    {
+        (BaseInteractible crate, FlyingInteractibleProgressSpawner spawner) = Crate();
+        crate._interactionDuration = 1000f;
+        crate.GameObject.AddComponent<Broadside.Engine.Physics.BoxCollider2D>().IsTrigger = true;
+        BaseInteractor ship = Ship("ship");
+        _run.Frames(1);
+        ship.OnTriggerEnter2D(crate.GetComponent<Broadside.Engine.Physics.Collider2D>()!);
+        _run.Frames(30);
+        FlyingInteractibleProgress ring = spawner.Instance!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            ship.ManagedUpdate();
+            ring.ManagedUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(crate.IsInteracting);
+    }
 }
