@@ -59,7 +59,8 @@ internal static class GameApp
 
         IPreferenceStore store = SqlitePreferenceStore.Open(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
         Prefs.Use(store);
-        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(options.WindowWidth, options.WindowHeight);
+        FrameProfile? profile = options.Profile ? new FrameProfile() : null;
+        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(options.WindowWidth, options.WindowHeight, profile, options.AntiAliasing);
         var host = new GameHost(new GameHostOptions
         {
             Seed = seed,
@@ -75,7 +76,7 @@ internal static class GameApp
         int exit;
         try
         {
-            exit = StartAndLoop(host, frontend, options, stop);
+            exit = StartAndLoop(host, frontend, options, stop, profile);
         }
         catch (Exception e)
         {
@@ -86,10 +87,11 @@ internal static class GameApp
         return Quit(host, store, frontend, exit);
     }
 
-    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop)
+    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop, FrameProfile? profile)
     {
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
+        AudioCheckScene.Register();
         string scene = options.Scene ?? GameScenes.Startup;
         if (!SceneManager.Exists(scene))
         {
@@ -114,9 +116,14 @@ internal static class GameApp
                 reason = "a stop signal arrived";
                 break;
             }
+            profile?.BeginFrame();
             if (!frontend.BeginFrame(host, out float deltaSeconds)) continue;
+            profile?.Lap(FrameStage.Input);
             host.Step(deltaSeconds);
+            profile?.Lap(FrameStage.Step);
             frontend.Present(host.DisplayList);
+            profile?.Lap(FrameStage.Present);
+            profile?.EndFrame();
             if (++frames == options.Frames)
             {
                 reason = "the frame limit was reached";
@@ -124,6 +131,7 @@ internal static class GameApp
             }
         }
         Log.Info($"Quitting after {frames} frames: {reason}.");
+        if (profile is not null) Log.Info(profile.Summary());
 
         if (options.Screenshot is { } path && !frontend.Capture(host.DisplayList, path)) return ExitCodes.Failure;
         return ExitCodes.Success;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Broadside.Desktop.Diagnostics;
+using Broadside.Engine.Display;
 using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.BattleLab;
@@ -40,6 +41,7 @@ internal static class CommandLine
         (ShopsLabScene.Name + "-daily", "the shops sandbox on the daily reward"),
         (ShopsLabScene.Name + "-offline", "the shops sandbox on the offline income"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
+        (AudioCheckScene.Name, "every sound of the game, panned left and right"),
     ];
 
     public static string Usage { get; } = $"""
@@ -57,6 +59,10 @@ internal static class CommandLine
           --window WxH        open the window at W by H pixels (default 1280x720)
           --dev               developer mode: the debugging keys and buttons (skip a level, free ship
                               and ammunition changes) that a player's game hides
+          --anti-aliasing M   start with anti-aliasing M: off, 2x or 4x (default: off on a software
+                              renderer, else the best the driver offers); the game's settings change it
+          --profile           log the frame times at exit: wall and processor time per frame, and each
+                              stage's share (input, step, submit, raster, present)
           --help, -h          show this text and exit (wins over every other option)
 
         Scenes:
@@ -91,11 +97,16 @@ internal static class CommandLine
 
             switch (name)
             {
-                case "--headless" or "--dev":
+                case "--headless" or "--dev" or "--profile":
                     if (inlineValue is not null) return ParseResult.Fail($"Option {name} takes no value.");
-                    options = name == "--dev" ? options with { Developer = true } : options with { Headless = true };
+                    options = name switch
+                    {
+                        "--dev" => options with { Developer = true },
+                        "--profile" => options with { Profile = true },
+                        _ => options with { Headless = true },
+                    };
                     continue;
-                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window":
+                case "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window" or "--anti-aliasing":
                     break;
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
@@ -127,6 +138,17 @@ internal static class CommandLine
                     if (ParseSize(value) is not { } size)
                         return ParseResult.Fail($"--window expects a size such as 1920x1080, from {MinWindow.Width}x{MinWindow.Height} to {MaxWindow}x{MaxWindow}, not '{value}'.");
                     options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+                    break;
+                case "--anti-aliasing":
+                    AntiAliasing? mode = value.ToLowerInvariant() switch
+                    {
+                        "off" => AntiAliasing.Off,
+                        "2x" => AntiAliasing.X2,
+                        "4x" => AntiAliasing.X4,
+                        _ => null,
+                    };
+                    if (mode is null) return ParseResult.Fail($"--anti-aliasing expects off, 2x or 4x, not '{value}'.");
+                    options = options with { AntiAliasing = mode };
                     break;
                 default:
                     options = options with { Scene = value };
