@@ -5,8 +5,10 @@ using Broadside.Game.Content;
 using Broadside.Game.Content.AnimatorLab;
 using Broadside.Game.Content.BattleLab;
 using Broadside.Game.Content.Gallery;
+using Broadside.Game.Content.HazardLab;
 using Broadside.Game.Content.ScreensLab;
 using Broadside.Game.Content.ShipyardLab;
+using Broadside.Game.Content.ShopsLab;
 using Broadside.Game.Content.TerrainLab;
 using Broadside.Game.Content.WaterLab;
 
@@ -32,6 +34,12 @@ internal static class CommandLine
         (ScreensLabScene.Name + "-shipyard", "the screens sandbox on the ship carousel"),
         (ScreensLabScene.Name + "-win", "the screens sandbox on the win screen"),
         (ScreensLabScene.Name + "-fail", "the screens sandbox on the failure screen"),
+        (HazardLabScene.SceneName, "mines, a barrel, a rocket, a tower and cargo going off; supply crates to collect"),
+        (ShopsLabScene.Name, "the lobby with the offline income and the daily reward waiting; U and K open the shops"),
+        (ShopsLabScene.Name + "-upgrades", "the shops sandbox on the upgrade shop"),
+        (ShopsLabScene.Name + "-skins", "the shops sandbox on the skin shop"),
+        (ShopsLabScene.Name + "-daily", "the shops sandbox on the daily reward"),
+        (ShopsLabScene.Name + "-offline", "the shops sandbox on the offline income"),
         (RenderCheckScene.Name, "the draw backend's calibration card"),
         (AudioCheckScene.Name, "every sound of the game, panned left and right"),
     ];

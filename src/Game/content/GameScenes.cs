@@ -20,5 +20,7 @@ public static class GameScenes
         SceneManager.Register(ShipyardLab.ShipyardLabScene.SceneName, ShipyardLab.ShipyardLabScene.Build);
         SceneManager.Register(BattleLab.BattleLabScene.SceneName, BattleLab.BattleLabScene.Build);
         ScreensLab.ScreensLabScene.Register();
+        ShopsLab.ShopsLabScene.Register();
+        SceneManager.Register(HazardLab.HazardLabScene.SceneName, HazardLab.HazardLabScene.Build);
     }
 }

@@ -1,5 +1,7 @@
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Vex.Ads;
+using Vex.Analytics;
 using Vex.UI;
 
 namespace Vex;
@@ -23,6 +25,8 @@ public sealed class KernelLinker : Behaviour
     internal Transform? _modulesParent;
     internal Behaviour? _objForCoroutines;
     internal Economic? _economic;
+    internal AdsWrapper? _ads;
+    internal AnalyticsWrapper? _analytics;
     internal MainConfig? _config;
     internal VexUI? _ui;
     internal VFXFactory? _vfxFactory;
@@ -34,6 +38,10 @@ public sealed class KernelLinker : Behaviour
     public Behaviour? ObjForCoroutines => _objForCoroutines;
 
     public Economic? Economic => _economic;
+
+    public AdsWrapper? Ads => _ads;
+
+    public AnalyticsWrapper? Analytics => _analytics;
 
     public MainConfig? Config => _config;
 

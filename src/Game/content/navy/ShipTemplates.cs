@@ -79,7 +79,16 @@ public static class ShipTemplates
         });
         BaseUnitComponent[] handling = ShipUnitParts.Build(root, d, model, body);
         root.AddComponent(new Unit { _entityData = data, _unitComponents = [health, reward, effects, attack, .. handling], _cashedTransform = root.Transform });
+        if (d.Owner == Owner.Player) AddOutfit(root, model, data);
         return root;
+    }
+
+    // What a player's ship has beyond the battle: its skin and upgrades from the shops, and the hands that collect crates.
+    private static void AddOutfit(GameObject root, ShipModelParts model, EntityData data)
+    {
+        root.AddComponent(new ShipSkinPainter { _model = model });
+        root.AddComponent<PlayerShipUpgrades>();
+        root.AddComponent(new BaseInteractor { _entityData = data, _delayBeforeInteractions = 0.5f });
     }
 
     private static void AddFloater(GameObject root, ShipDefinition d, ShipModelParts model)

@@ -181,8 +181,10 @@ public static class GameScreens
         ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 620f, 120f), "BROADSIDE", UIKit.Blue, 70f);
         ScreenKit.Label(screen, "Tagline", new Spot(Anchors.Top, 0f, -160f, 700f, 60f), "Sink the enemy fleet, bay by bay.", 32f, UIKit.DimTextColor);
         lobby._startButton = ScreenKit.Button(screen, "Start", new Spot(Anchors.Center, 0f, 110f, 560f, 170f), "SET SAIL", UIKit.Green, fontSize: 76f, key: "ENTER");
-        lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, 0f, -90f, 460f, 120f), "ARMORY", UIKit.Blue, fontSize: 52f);
-        ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -180f, 600f, 50f), "Buy shells for the next battle", 28f, UIKit.DimTextColor);
+        // The armory shares its row with the upgrade and skin shops.
+        lobby._shopButton = ScreenKit.Button(screen, "Armory", new Spot(Anchors.Center, -250f, -90f, 240f, 120f), "ARMORY", UIKit.Blue, fontSize: 40f);
+        PlayerShopViews.AddLobbyButtons(screen, -90f);
+        ScreenKit.Label(screen, "Armory Caption", new Spot(Anchors.Center, 0f, -180f, 700f, 50f), "Shells, upgrades and colours for your ship", 28f, UIKit.DimTextColor);
         lobby._hold = Hold(screen);
     }
 
@@ -222,7 +224,7 @@ public static class GameScreens
         RectTransform screen = Screen(panel, "Ships Shop Screen");
         lobby._shipsShopScreen = screen.GameObject;
         ScreenKit.Ribbon(screen, "Title", new Spot(Anchors.Top, 0f, -24f, 560f, 110f), "SHIPYARD", UIKit.Teal, 62f);
-        lobby._shipsShop = ShopViews.CreateCarousel(screen, ShopCatalog.Carousel, ShopCatalog.ShipHealth);
+        lobby._shipsShop = ShopViews.CreateCarousel(screen, ShopCatalog.Carousel, key => PlayerShipUpgrades.ArmoredHealth(ShopCatalog.ShipHealth(key)));
         screen.GameObject.SetActive(false);
     }
 

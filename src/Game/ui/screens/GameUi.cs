@@ -22,6 +22,7 @@ public static class GameUi
         LobbyOverlay lobby = GameScreens.CreateLobby(root);
         GameScreens.CreateWin(root);
         GameScreens.CreateFail(root);
+        PlayerShopViews.CreateAll(root);
         AuxiliaryOverlays.CreateActionTutor(root);
         AuxiliaryOverlays.CreateNotify(root);
         AuxiliaryOverlays.CreateLoading(root);

@@ -80,6 +80,13 @@ public sealed class LobbyOverlay : UIController
         return this;
     }
 
+    /// <summary>Draws the ship card in <paramref name="palette"/> (a skin); null keeps each ship's own colours.</summary>
+    public LobbyOverlay SetShipPalette(ShipPalette? palette)
+    {
+        if (_shipIcon is not null) _shipIcon.Palette = palette;
+        return this;
+    }
+
     /// <summary>Slides the side menu in from its side and opens it on the start screen; nothing when it is open.</summary>
     public void ShowMenu()
     {
