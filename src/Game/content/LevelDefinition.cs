@@ -34,9 +34,10 @@ public sealed record LevelDefinition
 
     /// <summary>
     /// Least sea behind the player's ship (to its left), world units: an enemy shell that overshoots lands on it, so
-    /// the enemy reads it as past and walks back; a shell off the sea's end would read as short and walk further.
+    /// the enemy reads it as past and walks back; a shell off the sea's end would read as short and walk further. In
+    /// long runs the enemies' worst overshoots after they had walked in were about 10 units.
     /// </summary>
-    public const float SeaBehindPlayer = 15f;
+    public const float SeaBehindPlayer = 12f;
 
     /// <summary>The ammunition keys the level's enemies may carry, one drawn per enemy.</summary>
     public IReadOnlyList<string> EnemyAmmo { get; init; } = ["ammo_m546"];

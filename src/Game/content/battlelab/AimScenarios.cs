@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Broadside.Engine.Routines;
 using Broadside.Engine.Scenes;
 using Broadside.Game.Content.Navy;
 
@@ -60,5 +62,24 @@ public static class AimScenarios
         Broadside.Engine.Runtime.GameHost.Current.RunFrames(30);
         return (aim, enemyAims);
     }
-}
 
+    /// <summary>
+    /// Fires <paramref name="unit"/>'s guns aimed by hand, as the labs do: <paramref name="aimTime"/> seconds for the
+    /// guns to turn onto <paramref name="velocity"/>, then the salvo; the ship's drag aim, which would hand the guns
+    /// its own velocity every frame, leaves them alone until the salvo is out. A frame routine.
+    /// </summary>
+    public static IEnumerator FireByHand(Unit unit, ProjectileTemplate ammo, Vector2 velocity, float aimTime)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        UnitAttack? attack = unit.Get<UnitAttack>();
+        if (attack is null || unit.Get<UnitHealth>() is { IsDied: true }) yield break;
+        UnitAim? aim = unit.Get<UnitAim>();
+        if (aim is not null) aim.Enabled = false;
+        attack.SetBullet(ammo);
+        attack.SetVelocity(velocity);
+        yield return new WaitForSeconds(aimTime);
+        if (unit.IsAlive()) attack.DoShot(velocity, withRecoil: true);
+        while (attack.IsAlive() && attack.IsFiring) yield return null;
+        if (aim.IsAlive()) aim!.Enabled = true;
+    }
+}

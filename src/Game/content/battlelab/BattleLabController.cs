@@ -175,20 +175,8 @@ public sealed class BattleLabController : Behaviour
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
-    private static IEnumerator AimAndFire(Unit unit, string ammoKey, Vector2 velocity)
-    {
-        UnitAttack? attack = unit.Get<UnitAttack>();
-        if (attack is null || unit.Get<UnitHealth>() is { IsDied: true }) yield break;
-        // Aimed by hand: the drag aim leaves the guns alone until the salvo is out.
-        UnitAim? aim = unit.Get<UnitAim>();
-        if (aim is not null) aim.Enabled = false;
-        attack.SetBullet(BattleScenarios.Ammo(ammoKey));
-        attack.SetVelocity(velocity);
-        yield return new WaitForSeconds(AimTime);
-        if (unit.IsAlive()) attack.DoShot(velocity, withRecoil: true);
-        while (attack.IsAlive() && attack.IsFiring) yield return null;
-        if (aim.IsAlive()) aim!.Enabled = true;
-    }
+    private static IEnumerator AimAndFire(Unit unit, string ammoKey, Vector2 velocity) =>
+        AimScenarios.FireByHand(unit, BattleScenarios.Ammo(ammoKey), velocity, AimTime);
 
     private static void Label(Unit unit)
     {
