@@ -31,10 +31,19 @@ internal sealed class WindowDisplay : IWindow, IDisposable
         var opened = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Sizes = [.. WindowSize.Presets.Where((s, i) => i == 0 || width <= 0 || (s.Width <= width && s.Height <= height))
             .Append(opened).Distinct().OrderBy(s => s.Width * s.Height)];
+        // The aim's sensitivity (pixels × frame time) and the fuel a ship burns (per frame) are tuned at the game's 60
+        // frames a second: sync on a display slower than that would hold the game below it.
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        bool vsync = FramePacing.KeepsVSync(refresh, DefaultFrameRate);
+        if (!vsync)
+        {
+            ApplyVSync(false);
+            Log.Info($"The display refreshes at {refresh} Hz, below the game's {DefaultFrameRate} frames a second: vertical sync is off, so the game keeps its pace.");
+        }
         Recommended = new WindowSettings
         {
             Size = opened,
-            VSync = true,
+            VSync = vsync,
             AntiAliasing = software ? AntiAliasing.Off : AntiAliasingModes[^1],
         }.FitTo(AntiAliasingModes, Sizes);
         Settings = Recommended;

@@ -32,6 +32,16 @@ public sealed record LevelDefinition
     /// <summary>Where enemies float, with the key of the ship at each.</summary>
     public IReadOnlyList<(Vector2 Position, string ShipKey)> EnemySpawns { get; init; } = [];
 
+    /// <summary>
+    /// Least sea behind the player's ship (to its left), world units: an enemy shell that overshoots lands on it, so
+    /// the enemy reads it as past and walks back; a shell off the sea's end would read as short and walk further. In
+    /// long runs the enemies' worst overshoots after they had walked in were about 10 units.
+    /// </summary>
+    public const float SeaBehindPlayer = 12f;
+
+    /// <summary>The ammunition keys the level's enemies may carry, one drawn per enemy.</summary>
+    public IReadOnlyList<string> EnemyAmmo { get; init; } = ["ammo_m546"];
+
     /// <summary>Throws <see cref="ContentException"/> naming the entry and the field at the first broken rule.</summary>
     public void Validate()
     {
@@ -41,12 +51,36 @@ public sealed record LevelDefinition
         ContentException.Check(float.IsFinite(WaterDepth) && WaterDepth > 1f, entry, nameof(WaterDepth), "must be above 1");
         ContentException.Check(WaterColumns is >= 16 and <= 4000, entry, nameof(WaterColumns), "must be from 16 to 4000");
         ContentException.Check(InSea(PlayerSpawn), entry, nameof(PlayerSpawn), "must lie over the sea");
+        ContentException.Check(PlayerSpawn.X - WaterLeft >= SeaBehindPlayer, entry, nameof(PlayerSpawn), $"must have at least {SeaBehindPlayer} units of sea to its left");
         for (int i = 0; i < EnemySpawns.Count; i++)
         {
             ContentException.Check(InSea(EnemySpawns[i].Position), entry, $"{nameof(EnemySpawns)}[{i}]", "must lie over the sea");
             ContentException.Check(!string.IsNullOrWhiteSpace(EnemySpawns[i].ShipKey), entry, $"{nameof(EnemySpawns)}[{i}]", "must name a ship");
+            // The enemies' aim takes a landing at a greater x than its target as short: they stand right of the player.
+            ContentException.Check(EnemySpawns[i].Position.X > PlayerSpawn.X, entry, $"{nameof(EnemySpawns)}[{i}]", "must lie to the right of the player");
         }
-        foreach (IslandDefinition island in Islands) island.Validate(entry);
+        ContentException.Check(EnemySpawns.Count == 0 || EnemyAmmo.Count > 0, entry, nameof(EnemyAmmo), "must name at least one ammunition");
+        foreach (IslandDefinition island in Islands)
+        {
+            island.Validate(entry);
+            // The sea's trigger spans the level: a path that comes down anywhere over the level lands on something.
+            ContentException.Check(island.Outline.All(InSea), entry, $"island \"{island.Name}\"", "must lie within the sea's span");
+        }
+    }
+
+    /// <summary>
+    /// Throws <see cref="ContentException"/> naming the key when a spawn's ship or an enemy ammunition is not among
+    /// <paramref name="ships"/> or <paramref name="ammo"/> (the registered keys).
+    /// </summary>
+    public void CheckKeys(IReadOnlyCollection<string> ships, IReadOnlyCollection<string> ammo)
+    {
+        ArgumentNullException.ThrowIfNull(ships);
+        ArgumentNullException.ThrowIfNull(ammo);
+        string entry = $"Level \"{Key}\"";
+        for (int i = 0; i < EnemySpawns.Count; i++)
+            ContentException.Check(ships.Contains(EnemySpawns[i].ShipKey), entry, $"{nameof(EnemySpawns)}[{i}]", $"names no ship (\"{EnemySpawns[i].ShipKey}\")");
+        for (int i = 0; i < EnemyAmmo.Count; i++)
+            ContentException.Check(ammo.Contains(EnemyAmmo[i]), entry, $"{nameof(EnemyAmmo)}[{i}]", $"names no ammunition (\"{EnemyAmmo[i]}\")");
     }
 
     private bool InSea(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X > WaterLeft && p.X < WaterRight;

@@ -48,6 +48,17 @@ public sealed record ShipDefinition
     /// <summary>True when no unit effect (poison) takes hold on it.</summary>
     public bool ImmuneToEffects { get; init; }
 
+    /// <summary>How the player aims it (a player ship).</summary>
+    public ShipAimDefinition Aim { get; init; } = new();
+
+    /// <summary>How it walks its shots in (an enemy ship).</summary>
+    public EnemyAimDefinition EnemyAim { get; init; } = new();
+
+    /// <summary>How it sails; an enemy that never sails still carries it, so that it sinks when it dies.</summary>
+    public MovementDefinition Movement { get; init; } = new();
+
+    public SinkingDefinition Sinking { get; init; } = new();
+
     /// <summary>Throws <see cref="ContentException"/> naming the entry and the field at the first broken rule.</summary>
     public void Validate()
     {
@@ -64,5 +75,9 @@ public sealed record ShipDefinition
         ContentException.Check(float.IsFinite(RecoilMultiplier) && RecoilMultiplier >= 0f, entry, nameof(RecoilMultiplier), "must be at least 0");
         ContentException.Check(float.IsFinite(RecoilRippleWidth) && RecoilRippleWidth > 0f, entry, nameof(RecoilRippleWidth), "must be above 0");
         ContentException.Check(float.IsFinite(RecoilVertexVelocity), entry, nameof(RecoilVertexVelocity), "must be a number");
+        if (Owner == Owner.Player) Aim.Validate(entry);
+        else EnemyAim.Validate(entry);
+        Movement.Validate(entry);
+        Sinking.Validate(entry);
     }
 }

@@ -16,6 +16,8 @@ public sealed class LevelContainer : Behaviour
     internal Water? _simulation;
     internal BulletsSystem? _bulletsSystem;
     internal Shovel? _shovel;
+    internal EnemyUnitsSystem? _enemyUnitsSystem;
+    internal PlayerUnitsSystem? _playerUnitsSystem;
 
     /// <summary>The current level's container; the first search of the loaded scenes runs at most once per run.</summary>
     public static LevelContainer? Instance
@@ -42,6 +44,26 @@ public sealed class LevelContainer : Behaviour
 
     /// <summary>The level's shovel, which digs every crater.</summary>
     public Shovel? Shovel => _shovel;
+
+    /// <summary>The level's enemy ships.</summary>
+    public EnemyUnitsSystem? EnemyUnitsSystem => _enemyUnitsSystem;
+
+    /// <summary>The level's player ship.</summary>
+    public PlayerUnitsSystem? PlayerUnitsSystem => _playerUnitsSystem;
+
+    /// <summary>
+    /// The container of the level that <paramref name="scene"/> holds: the current one when it lies there, else the
+    /// first found in that scene, else the current one. An object waking while its level scene is being built (before
+    /// that level's container made itself current) finds its own level, never the previous one.
+    /// </summary>
+    public static LevelContainer? Of(Scene scene)
+    {
+        LevelContainer? current = Instance;
+        if (current is not null && ReferenceEquals(current.GameObject.Scene, scene)) return current;
+        foreach (GameObject root in scene.RootObjects)
+            if (root.GetComponentInChildren<LevelContainer>(includeInactive: true) is LevelContainer own) return own;
+        return current;
+    }
 
     protected override void Awake() => _i.Value = this;
 }

@@ -104,12 +104,16 @@ public sealed class ProjectileBullet : Behaviour, IAttacker, IManaged
         if (_rigidbody is not null) Face(_rigidbody.LinearVelocity);
     }
 
-    /// <summary>Reports the contact when the touched collider's layer is one the projectile collides with.</summary>
+    /// <summary>
+    /// Reports the contact when the touched collider's layer is one the projectile collides with, unless it belongs
+    /// to the ship that fired it: a shell leaves its own hull behind, also when the hull rolls into its path.
+    /// </summary>
     public void Collision(Collider2D other)
     {
         ArgumentNullException.ThrowIfNull(other);
         GameObject hit = other.GameObject;
         if (!_collideWith.ContainsLayer(hit.Layer)) return;
+        if (OwnerUnit is not null && ReferenceEquals(other.GetComponentInParent<Unit>(), OwnerUnit)) return;
         Transform self = CachedTransform;
         OnHit?.Invoke(this, _damage, hit, self.Position, self.Forward);
     }

@@ -39,6 +39,8 @@ public sealed class BattleTests : IDisposable
     private void Fire(Unit ship, string ammo, Vector2 velocity)
     {
         UnitAttack attack = ship.Get<UnitAttack>()!;
+        // Aimed by hand: the player's drag aim would hand the guns its own velocity every frame.
+        ship.Get<UnitAim>()?.Enabled = false;
         attack.SetBullet(BattleScenarios.Ammo(ammo));
         attack.SetVelocity(velocity);
         _game.Frames(20);
@@ -119,7 +121,7 @@ public sealed class BattleTests : IDisposable
                 Fire(_player, ammo.Key, BattleScenarios.VelocityTo(Muzzle(_player), new Vector2(target.Transform.Position.X, 0.3f)));
                 _game.Frames(60);
             }
-            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, new Vector2(-270, 285));
+            foreach (Unit enemy in _enemies) Fire(enemy, Arsenal.Standard, BattleLabController.EnemyVelocity);
             _game.Frames(120);
         }
 

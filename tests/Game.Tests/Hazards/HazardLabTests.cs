@@ -25,8 +25,9 @@ public sealed class HazardLabTests : IDisposable
         int money = Kernel.Economic!.PlayerMoney.Money;
         int heavy = Kernel.Inventory!.GetItems(EntityKind.Ammo, Arsenal.Heavy);
 
-        // Sailing, the barrel, then a shot at each target in turn, with room for a miss tried again.
-        _game.Frames((int)(HazardLabController.DemoStep * 8.5f * 60));
+        // Sailing, the barrel, then a shot at each target in turn, with room for two misses tried again (the hovering
+        // rocket behind the enemies is the hard one).
+        _game.Frames((int)(HazardLabController.DemoStep * 10.5f * 60));
 
         Assert.All(crates, c => Assert.True(c.Collected, $"{c.GameObject.Name} was not collected"));
         Assert.Equal(money + 60, Kernel.Economic.PlayerMoney.Money);

@@ -25,6 +25,14 @@ internal static class TestUnits
         }
     }
 
+    /// <summary>A kernel linker that forwards the managed frame hooks, with a routine host for delayed actions.</summary>
+    public static Vex.KernelLinker Linker()
+    {
+        var services = new GameObject("Kernel");
+        var host = new GameObject("Coroutines", services.Transform).AddComponent<Broadside.Game.Content.CoroutinesHost>();
+        return services.AddComponent(new Vex.KernelLinker { _objForCoroutines = host, _cameraService = Broadside.Game.Content.GameCameras.BuildService() });
+    }
+
     /// <summary>The texts of the damage numbers alive now, in creation order.</summary>
     public static List<WorldText> DamageNumbersShown() =>
         SceneManager.FindObjectsByType<DamageIndicator>().Where(d => d.IsAlive()).Select(d => d._text!).ToList();

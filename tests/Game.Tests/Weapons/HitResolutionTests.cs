@@ -20,7 +20,7 @@ public sealed class HitResolutionTests
         using var bed = new Testbed();
         float area = bed.Rock.area;
         ProjectileBullet shell = bed.Shell(Testbed.Templates(Testbed.Ammo(0, new HitActionDefinition { LayerMask = Ground, TryToDig = true }))[0],
-            new Vector2(5, 4), direction: -Vector2.UnitY, force: 250f);
+            new Vector2(5, 4), direction: -Vector2.UnitY, force: 10f * Broadside.Game.Content.Munitions.ProjectileTemplates.ShellMass / Time.FixedDeltaTime);
         int hitFrame = -1;
         bed.Level.Bullets.OnPlayerBulletHit += (_, _, _, _, _) => hitFrame = Time.FrameCount;
 

@@ -77,19 +77,19 @@ public sealed class ProjectileWeaponTests : IDisposable
     {
         UnitAttack attack = Gunship(muzzles: 1);
         attack.SetBullet(Salvo(new ShotDefinition { Delay = 0f }, new ShotDefinition { Delay = 0.2f, AngleCorrection = 10f }));
-        attack.SetVelocity(new Vector2(250, 0));
+        attack.SetVelocity(new Vector2(50, 0));
         _bed.Frames(30);
         var velocities = new List<Vector2>();
         _bed.Level.Bullets.OnPlayerBulletRegistered += b => _bed.Host.AddHook(Broadside.Engine.Runtime.FramePhase.AfterPhysicsStep, Once(b, velocities));
 
-        attack.DoShot(new Vector2(250, 0), withRecoil: false);
+        attack.DoShot(new Vector2(50, 0), withRecoil: false);
         _bed.Frames(30);
 
-        // One physics step of the launch force: F × 0.02 s ÷ 0.5 kg, plus a step of gravity.
+        // One physics step of the launch force: F × 0.02 s ÷ the shell's mass, plus a step of gravity.
         float g = 9.81f * Time.FixedDeltaTime;
-        Assert.Equal(10f, velocities[0].X, 2);
+        Assert.Equal(50f * 0.02f / ProjectileTemplates.ShellMass, velocities[0].X, 2);
         Assert.Equal(-g, velocities[0].Y, 2);
-        float speed = 280f * 0.02f / ProjectileTemplates.ShellMass;
+        float speed = 80f * 0.02f / ProjectileTemplates.ShellMass;
         Assert.Equal(speed * MathF.Cos(MathF.PI / 18), velocities[1].X, 2);
         Assert.Equal(speed * MathF.Sin(MathF.PI / 18) - g, velocities[1].Y, 2);
     }

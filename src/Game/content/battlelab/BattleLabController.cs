@@ -9,24 +9,27 @@ using Broadside.Game.Content.Ships;
 namespace Broadside.Game.Content.BattleLab;
 
 /// <summary>
-/// Runs the battle lab: number keys fire each ammunition from the player's ship at a fixed velocity, a click fires
-/// the current one at the clicked point, E makes every enemy fire back, R rebuilds the level. Until the first key or
-/// click it plays a demo of every ammunition and the enemies' answer, so a run without input (a headless check, a
-/// screenshot) sees the battle working.
+/// Runs the battle lab: a drag aims the player's ship with its preview arc, A / D sail it on its fuel, Space fires
+/// (<see cref="BattleLabHelm"/>); number keys fire each ammunition at a fixed velocity, a click fires the current one
+/// at the clicked point, E makes every enemy aim (walking its shots in turn by turn) and fire back, R rebuilds the
+/// level. The ships come from the level's unit systems, and a ship that dies sinks beside its buoy. Until the first
+/// key or click it plays a demo of every ammunition and the enemies' answer, so a run without input (a headless
+/// check, a screenshot) sees the battle working.
 /// </summary>
 public sealed class BattleLabController : Behaviour
 {
     /// <summary>The player's fixed launch velocity, a force vector: about 15.7 m/s at 46° (lands by the frigate).</summary>
-    public static readonly Vector2 PlayerVelocity = new(270f, 285f);
+    public static readonly Vector2 PlayerVelocity = new(15.2f, 16.05f);
 
     /// <summary>The enemies' fixed launch velocity, mirrored.</summary>
-    public static readonly Vector2 EnemyVelocity = new(-270f, 285f);
+    public static readonly Vector2 EnemyVelocity = new(-15.2f, 16.05f);
 
     /// <summary>Seconds the guns are given to turn onto a new aim before they fire.</summary>
     public const float AimTime = 0.3f;
 
     private const float DemoStep = 2.4f;
 
+    private readonly BattleLabHelm _helm = new();
     private BattleLevel? _level;
     private Unit? _player;
     private List<Unit> _enemies = [];
@@ -48,16 +51,28 @@ public sealed class BattleLabController : Behaviour
 
     public IReadOnlyList<Unit> Enemies => _enemies;
 
+    public BattleLabHelm Helm => _helm;
+
+    /// <summary>Where the enemies' aims predicted their shots to land, turn by turn; drawn when the scene has it.</summary>
+    public BattleLabAimMarks? AimMarks { get; init; }
+
+    /// <summary>The level's enemy unit system: the enemies still afloat.</summary>
+    public EnemyUnitsSystem? EnemySystem { get; private set; }
+
     /// <summary>Throws the level away and builds it again: sea, island and ships as at the start.</summary>
     public void Rebuild()
     {
         StopAllCoroutines();
         if (_level is not null) GameObject.Destroy(_level.Container.GameObject);
         _level = BattleScenarios.Level(Layout);
-        (_player, _enemies) = BattleScenarios.Fleet(_level, Layout);
+        AimMarks?.Clear();
+        _helm.Reset();
+        (PlayerUnitsSystem players, EnemyUnitsSystem enemies) = BattleLabFleet.Spawn(_level, Layout);
+        (_player, _enemies, EnemySystem) = (players.SpawnedUnits[0], [.. enemies.SpawnedUnits], enemies);
+        _level.Bullets.OnPlayerBulletRegistered += _ => _helm.ShellFired();
+        _level.Bullets.OnPlayerBulletHit += (_, _, _, _, _) => _helm.ShellLanded(_player);
         Label(_player);
         foreach (Unit enemy in _enemies) Label(enemy);
-        foreach (Unit enemy in _enemies) enemy.Get<UnitAttack>()?.SetVelocity(EnemyVelocity);
     }
 
     /// <summary>Fires ammunition <paramref name="index"/> from the player's ship with <paramref name="velocity"/>.</summary>
@@ -67,11 +82,18 @@ public sealed class BattleLabController : Behaviour
         if (_player.IsAlive()) StartCoroutine(AimAndFire(_player!, GameContent.Ammo[Selected].Key, velocity));
     }
 
-    /// <summary>Every enemy fires the standard shell back at the fixed velocity.</summary>
+    /// <summary>Every enemy afloat aims (walking in on the player's ship turn by turn) and fires its shell, as the enemies' turn does.</summary>
     public void FireEnemies()
     {
-        foreach (Unit enemy in _enemies)
-            if (enemy.IsAlive() && enemy.Get<UnitHealth>() is { IsDied: false }) StartCoroutine(AimAndFire(enemy, Munitions.Arsenal.Standard, EnemyVelocity));
+        if (EnemySystem is null) return;
+        foreach (Unit enemy in EnemySystem.SpawnedUnits)
+        {
+            if (enemy.Get<EnemyAim>() is not EnemyAim aim || enemy.Get<UnitAttack>() is not UnitAttack attack) continue;
+            aim.DoAim();
+            AimMarks?.Record(enemy, aim.LastHitPosition);
+            attack.SetVelocity(aim.Velocity);
+            attack.DoShot(aim.Velocity, withRecoil: true);
+        }
     }
 
     protected override void Start() => Rebuild();
@@ -80,10 +102,13 @@ public sealed class BattleLabController : Behaviour
     {
         if (TakeInput()) DemoPlaying = false;
         else if (DemoPlaying) PlayDemo();
+        BattleLabFleet.Sway(_player);
+        foreach (Unit enemy in _enemies) BattleLabFleet.Sway(enemy);
     }
 
     private bool TakeInput()
     {
+        if (_helm.Steer(_player, BattleScenarios.Ammo(GameContent.Ammo[Selected].Key))) return true;
         for (int i = 0; i < GameContent.Ammo.Count && i < 9; i++)
         {
             if (!Input.GetKeyDown(Key.Alpha1 + i)) continue;
@@ -100,7 +125,8 @@ public sealed class BattleLabController : Behaviour
             Rebuild();
             return true;
         }
-        if (Input.GetMouseButtonDown(MouseButton.Left) && Camera.Main is Camera camera && _player.IsAlive())
+        // A click, not a drag: fire at the point it was let go.
+        if (Input.GetMouseButtonUp(MouseButton.Left) && !_helm.PressWasDrag && Camera.Main is Camera camera && _player.IsAlive())
         {
             Vector3 target = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
             Vector3 from = _player!.Transform.Position + new Vector3(0f, 0.8f, 0f);
@@ -149,15 +175,8 @@ public sealed class BattleLabController : Behaviour
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
-    private static IEnumerator AimAndFire(Unit unit, string ammoKey, Vector2 velocity)
-    {
-        UnitAttack? attack = unit.Get<UnitAttack>();
-        if (attack is null || unit.Get<UnitHealth>() is { IsDied: true }) yield break;
-        attack.SetBullet(BattleScenarios.Ammo(ammoKey));
-        attack.SetVelocity(velocity);
-        yield return new WaitForSeconds(AimTime);
-        if (unit.IsAlive()) attack.DoShot(velocity, withRecoil: true);
-    }
+    private static IEnumerator AimAndFire(Unit unit, string ammoKey, Vector2 velocity) =>
+        AimScenarios.FireByHand(unit, BattleScenarios.Ammo(ammoKey), velocity, AimTime);
 
     private static void Label(Unit unit)
     {

@@ -24,7 +24,7 @@ public sealed class BattleLabHud : Renderer
     protected override void Render(DisplayList list)
     {
         DrawText(list, "Battle lab", 28, 24, TextColor);
-        DrawText(list, "1-6: fire that shell   Click: fire at a point   E: enemies fire   R: reset", 17, 62, TextColor);
+        DrawText(list, "Drag: aim   A/D: sail   Space: fire   1-6: fire that shell   Click: fire at a point   E: enemies aim and fire   R: reset", 17, 62, TextColor);
         if (Lab?.DemoPlaying == true) DrawText(list, "Demo playing: press a key or click to take over", 17, 88, SelectedColor);
         for (int i = 0; i < _ammoLines.Length; i++)
             DrawText(list, _ammoLines[i], 18, 124 + i * 26, Lab?.Selected == i ? SelectedColor : TextColor);

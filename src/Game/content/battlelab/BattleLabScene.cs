@@ -7,7 +7,8 @@ namespace Broadside.Game.Content.BattleLab;
 
 /// <summary>
 /// A sandbox for the sea battle: the player's ship and three enemies of rising size on a living sea with an island
-/// between them, every ammunition on a key, enemies answering on E.
+/// between them; drag to aim along the preview arc, sail on the fuel gauge, every ammunition on a key, enemies
+/// walking their shots in on E, the dead sinking beside their buoys.
 /// </summary>
 public static class BattleLabScene
 {
@@ -18,8 +19,10 @@ public static class BattleLabScene
     {
         BuildCamera();
         BattleScenarios.Services();
-        BattleLabController lab = new GameObject("Battle Lab").AddComponent(new BattleLabController());
+        BattleLabAimMarks marks = new GameObject("Enemy Aim Marks").AddComponent<BattleLabAimMarks>();
+        BattleLabController lab = new GameObject("Battle Lab").AddComponent(new BattleLabController { AimMarks = marks });
         new GameObject("Battle Lab HUD").AddComponent(new BattleLabHud { Lab = lab });
+        new GameObject("Battle Lab Gauge").AddComponent(new BattleLabGauge { Lab = lab });
     }
 
     /// <summary>The lab's main camera over the sky backdrop, framing the whole fleet and the island.</summary>

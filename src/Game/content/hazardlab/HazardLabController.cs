@@ -219,13 +219,6 @@ public sealed class HazardLabController : Behaviour
         return ship.Transform.Position + new Vector3(0f, 0.8f, 0f);
     }
 
-    private static IEnumerator AimAndFire(Unit unit, Vector2 velocity)
-    {
-        UnitAttack? attack = unit.Get<UnitAttack>();
-        if (attack is null) yield break;
-        attack.SetBullet(BattleScenarios.Ammo(Munitions.Arsenal.Heavy));
-        attack.SetVelocity(velocity);
-        yield return new WaitForSeconds(BattleLabController.AimTime);
-        if (unit.IsAlive()) attack.DoShot(velocity, withRecoil: true);
-    }
+    private static IEnumerator AimAndFire(Unit unit, Vector2 velocity) =>
+        AimScenarios.FireByHand(unit, BattleScenarios.Ammo(Munitions.Arsenal.Heavy), velocity, BattleLabController.AimTime);
 }

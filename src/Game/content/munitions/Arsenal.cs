@@ -109,8 +109,8 @@ public static class Arsenal
             HitActions =
             [
                 Sink(),
-                OnShips(VFXKind.ShipHit) with { SpawnKey = Bomblet, SpawnCount = 4, SpawnForce = 160f },
-                OnSolid(dig: true) with { SpawnKey = Bomblet, SpawnCount = 4, SpawnForce = 160f },
+                OnShips(VFXKind.ShipHit) with { SpawnKey = Bomblet, SpawnCount = 4, SpawnForce = 9f },
+                OnSolid(dig: true) with { SpawnKey = Bomblet, SpawnCount = 4, SpawnForce = 9f },
                 Anything(),
             ],
         },

@@ -13,10 +13,14 @@ namespace Broadside.Game.Content.Munitions;
 public static class ProjectileTemplates
 {
     /// <summary>
-    /// Mass of every shell in kilograms. A launch force F gives F × 0.02 s ÷ 0.5 kg = F ÷ 25 metres per second; one
-    /// mass for all, so that the aim previews fit every ammunition.
+    /// Mass of every shell in kilograms, tuned so that a real shell flies the aims' preview path. The previews draw
+    /// start + v·t + 1.01·g·t² (no ½) for a launch force v; a force F applied for one 0.02 s step gives a shell of
+    /// this mass F ÷ 1.408 m/s, which under plain gravity traces the same curve, point for point, in 1.408 times
+    /// the preview's time (½·1.408² ≈ 0.99: a little under 1.01, to take up the one step of gravity that the physics
+    /// adds at launch). Measured: every point the player's preview shows lies within 0.035 units of the real flight.
+    /// One mass for all, so that the previews fit every ammunition.
     /// </summary>
-    public const float ShellMass = 0.5f;
+    public const float ShellMass = 1.40779f * 0.02f;
 
     /// <summary>
     /// The templates of <paramref name="ammo"/>, keyed by universal key, in order. Salvos and spawned shells may name

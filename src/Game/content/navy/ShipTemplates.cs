@@ -11,7 +11,8 @@ namespace Broadside.Game.Content.Navy;
 /// <summary>
 /// Builds the ship templates of the ship definitions around the drawn models: a body on the ships layer whose
 /// collider is the hull's outline, a floater fitted so that the ship rides at its drawn waterline, and the unit with
-/// its health, reward, effects and one gun per mount of the model. Enemies are drawn facing left.
+/// its health, reward, effects, one gun per mount of the model, and its sailing, animation, sinking and aim
+/// (<see cref="ShipUnitParts"/>). Enemies are drawn facing left.
 /// </summary>
 public static class ShipTemplates
 {
@@ -76,7 +77,8 @@ public static class ShipTemplates
             _recoilRippleWidth = d.RecoilRippleWidth,
             _recoilVertexVelocity = d.RecoilVertexVelocity,
         });
-        root.AddComponent(new Unit { _entityData = data, _unitComponents = [health, reward, effects, attack], _cashedTransform = root.Transform });
+        BaseUnitComponent[] handling = ShipUnitParts.Build(root, d, model, body);
+        root.AddComponent(new Unit { _entityData = data, _unitComponents = [health, reward, effects, attack, .. handling], _cashedTransform = root.Transform });
         if (d.Owner == Owner.Player) AddOutfit(root, model, data);
         return root;
     }
