@@ -102,6 +102,30 @@ public sealed class UnitSystemsTests : IDisposable
         Assert.Equal((175, 175), (health.MaxHP, health.CurrentHP));
     }
 
+    [Theory]
+    [InlineData(0, 120, 80)]
+    [InlineData(2, 150, 150)]
+    public void A_new_ship_keeps_its_own_health_until_armour_is_bought(int level, int max, int current)
+    {
+        // Base, maximum and start health all apart, so a rewrite shows.
+        const string key = "ship_patched";
+        var template = new Template(key, () =>
+        {
+            var root = new GameObject(key);
+            EntityData data = root.AddComponent(new EntityData { universalKey = key });
+            UnitHealth hp = root.AddComponent(new UnitHealth { _baseHp = 100f, _maxHP = 120, _startHP = 80 });
+            root.AddComponent(new Unit { _entityData = data, _unitComponents = [hp], _cashedTransform = root.Transform });
+            return root;
+        });
+        UnitTemplates.Registry!.UnitsRegistry[key] = new EntityTemplate(template, key, EntityKind.Unit);
+        Kernel.Config!.costs.armorMultiplierByLevel = 0.25f;
+        Prefs.SetInt(PlayerUnitsSystem.ArmorUpgradeKey, level);
+
+        UnitHealth health = _player.SetPlayerShip(key)!.Get<UnitHealth>()!;
+
+        Assert.Equal((max, current), (health.MaxHP, health.CurrentHP));
+    }
+
     [Fact]
     public void A_dead_ship_leaves_its_system_before_its_death_is_reported()
     {
