@@ -145,6 +145,23 @@ public sealed class UnitSystemsTests : IDisposable
         Assert.Contains(enemy, _enemies._spawnPoints[1].spawnedUnits);
     }
 
+    [Fact]
+    public void A_replaced_ship_that_dies_before_it_is_gone_is_not_reported()
+    {
+        _player.Inititalize();
+        Unit old = _player.SpawnedUnits[0];
+        var died = new List<Unit>();
+        _player.OnUnitDied += died.Add;
+
+        Unit next = _player.SetPlayerShip("ship_2")!;
+        // Still afloat until the end of the frame: a poison tick in the same frame can sink it.
+        old.Get<UnitHealth>()!.TakeDamage(10_000, null);
+        _game.Frames(1);
+
+        Assert.Empty(died);
+        Assert.Equal([next], _player.SpawnedUnits);
+    }
+
     public static TheoryData<int, int, int, int> Counts => new()
     {
         // min, max, fewest, most
