@@ -244,7 +244,10 @@ public sealed class UnitSystemsTests : IDisposable
         EnemyAim aim = _enemies.SpawnedUnits[0].Get<EnemyAim>()!;
         Assert.Null(aim.Target);
 
-        _game.Frames(3);
+        // 0.02 s after it woke, in frames of 5 ms: not at 15 ms, by 25 ms.
+        _game.Host.RunFrames(3, 0.005f);
+        Assert.Null(aim.Target);
+        _game.Host.RunFrames(2, 0.005f);
 
         Assert.Same(_player.SpawnedUnits[0].CachedTransform, aim.Target);
     }
