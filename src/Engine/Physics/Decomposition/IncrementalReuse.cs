@@ -42,8 +42,10 @@ internal sealed class IncrementalReuse
         if (_outlineEdgeOpen.Length < n) _outlineEdgeOpen = new bool[Math.Max(n, _outlineEdgeOpen.Length * 2)];
         Array.Fill(_outlineEdgeOpen, true, 0, n);
         _open.Reset(n);
-        foreach (Vector2[] piece in previousPieces)
+        // By index: a foreach over the interface would box the list's enumerator.
+        for (int p = 0; p < previousPieces.Count; p++)
         {
+            Vector2[] piece = previousPieces[p];
             if (_changes.Meets(piece)) continue;
             if (piece.Length > ConvexDecomposition.MaxVertices || !PlaceEdges(piece, n)) return false;
             output.Add(piece);
