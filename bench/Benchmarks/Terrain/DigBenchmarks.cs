@@ -115,30 +115,13 @@ public class DigBenchmarks : IDisposable
     // Spots where a bite leaves one piece, so that every dig does the same kind of work and makes no new island.
     private void ChooseSpots()
     {
-        var shapes = new List<Vector2[]>();
-        var cutterPaths = new List<PathsD>();
-        for (int seed = 0; _spots.Count < Spots && seed < 500; seed++)
+        var cutters = TerrainScenarios.BiteCutters(_outline, Radius, Segments, Spots);
+        foreach (var cutter in cutters)
         {
-            var cutter = TerrainScenarios.CutterAcrossEdge(seed, _outline, Radius, Segments);
-            var center = Polygons.GetCenter(cutter);
-            bool clean = true;
-            foreach (float shrink in new[] { 0f, 0.05f })
-            {
-                var trial = (Vector2[])cutter.Clone();
-                Polygons.Shrink(trial, shrink);
-                shapes.Clear();
-                clean &= Algorithm.TryGetShapes(shapes, _outline, trial, 5)
-                    && shapes.Count(s => Polygons.GetArea(s) > 0.5f) == 1 && Polygons.GetArea(shapes[0]) > 0.5f;
-            }
-
-            if (clean)
-            {
-                _spots.Add(center);
-                cutterPaths.Add(ClipperPaths.Of(cutter));
-            }
+            _spots.Add(Polygons.GetCenter(cutter));
         }
 
-        _cutterPaths = [.. cutterPaths];
+        _cutterPaths = [.. cutters.Select(ClipperPaths.Of)];
     }
 
     private void SetUpEngine()

@@ -1,13 +1,15 @@
 using System.Numerics;
 
-/// <summary>Ear-clipping triangulation of a counter-clockwise outline into clockwise triangles (y up).</summary>
-public static class Triangulator
+/// <summary>
+/// Ear-clipping triangulation of a counter-clockwise outline into clockwise triangles (y up). An instance keeps its
+/// working lists, so a terrain that rebuilds its mesh after every dig triangulates without allocating.
+/// </summary>
+public sealed class Triangulator
 {
-    // Working lists, reused between calls (all terrain work is on the main thread): the remaining point indices and
-    // their coordinates side by side, so that the ear test runs over contiguous floats.
-    private static int[] _remaining = [];
-    private static float[] _xs = [];
-    private static float[] _ys = [];
+    // The remaining point indices and their coordinates side by side, so that the ear test runs over contiguous floats.
+    private int[] _remaining = [];
+    private float[] _xs = [];
+    private float[] _ys = [];
 
     /// <summary>
     /// 3(n − 2) triangle indices into <paramref name="polygon"/>; empty below 3 points. When no ear is left (a
@@ -15,30 +17,30 @@ public static class Triangulator
     /// </summary>
     public static int[] Triangulate(ReadOnlySpan<Vector2> polygon)
     {
-        int n = polygon.Length;
-        if (n < 3)
+        if (polygon.Length < 3)
         {
             return [];
         }
 
-        var result = new int[3 * (n - 2)];
-        if (_remaining.Length < n)
-        {
-            _remaining = new int[n];
-            _xs = new float[n];
-            _ys = new float[n];
-        }
+        var result = new int[3 * (polygon.Length - 2)];
+        new Triangulator().Triangulate(polygon, result);
+        return result;
+    }
 
+    /// <summary>
+    /// Writes the 3(n − 2) triangle indices of <paramref name="polygon"/> (at least 3 points) into the start of
+    /// <paramref name="result"/>, as <see cref="Triangulate(ReadOnlySpan{Vector2})"/> returns them.
+    /// </summary>
+    public void Triangulate(ReadOnlySpan<Vector2> polygon, Span<int> result)
+    {
+        int n = polygon.Length;
+        ArgumentOutOfRangeException.ThrowIfLessThan(n, 3);
+        result = result[..(3 * (n - 2))];
+        result.Clear();
+        Load(polygon);
         var remaining = _remaining.AsSpan(0, n);
         var xs = _xs.AsSpan(0, n);
         var ys = _ys.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            remaining[i] = i;
-            xs[i] = polygon[i].X;
-            ys[i] = polygon[i].Y;
-        }
-
         int nv = n;
         int v = nv - 1;
         int m = 0;
@@ -71,8 +73,25 @@ public static class Triangulator
                 budget--;
             }
         }
+    }
 
-        return result;
+    private void Load(ReadOnlySpan<Vector2> polygon)
+    {
+        int n = polygon.Length;
+        if (_remaining.Length < n)
+        {
+            int size = Math.Max(n, 2 * _remaining.Length);
+            _remaining = new int[size];
+            _xs = new float[size];
+            _ys = new float[size];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            _remaining[i] = i;
+            _xs[i] = polygon[i].X;
+            _ys[i] = polygon[i].Y;
+        }
     }
 
     // The corner's own points never count as inside: one of their three cross products is exactly 0. So the test

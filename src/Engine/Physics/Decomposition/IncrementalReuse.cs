@@ -80,7 +80,7 @@ internal sealed class IncrementalReuse
     private bool DecomposeRest(List<Vector2[]> output, ConvexDecomposition decomposition, int n)
     {
         ReadOnlySpan<Vector2> outline = _changes.Outline;
-        if (_loop.Length < n) _loop = new Vector2[outline.Length];
+        if (_loop.Length < n) _loop = new Vector2[Math.Max(n, 2 * _loop.Length)];
         for (int start = 0; start < _open.Count; start++)
         {
             if (_open.IsUsed(start)) continue;

@@ -41,13 +41,13 @@ internal sealed class ReflexGrid
         Vector2 extent = Vector2.Max(max - _min, new Vector2(1e-6f));
         _cellScale = new Vector2(Size / extent.X, Size / extent.Y) * 0.9999f;
         int cells = Size * Size;
-        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, 2 * _cellStart.Length)];
         Array.Clear(_cellStart, 0, cells + 1);
-        if (_cellItems.Length < count) _cellItems = new int[count];
+        if (_cellItems.Length < count) _cellItems = new int[Math.Max(count, 2 * _cellItems.Length)];
         for (int i = 0; i < points.Length; i++)
             if (reflex[i]) _cellStart[CellOf(points[i]) + 1]++;
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        if (_fill.Length < cells) _fill = new int[cells];
+        if (_fill.Length < cells) _fill = new int[Math.Max(cells, 2 * _fill.Length)];
         Array.Copy(_cellStart, _fill, cells);
         for (int i = 0; i < points.Length; i++)
             if (reflex[i]) _cellItems[_fill[CellOf(points[i])]++] = i;
