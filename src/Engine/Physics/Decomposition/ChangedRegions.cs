@@ -9,7 +9,7 @@ namespace Broadside.Engine.Physics.Decomposition;
 /// </summary>
 internal sealed class ChangedRegions
 {
-    private readonly Dictionary<Vector2, int> _newIndex = [];
+    private readonly PointIndex _newIndex = new();
     private readonly List<(Vector2 Min, Vector2 Max)> _boxes = [];
     private Vector2[] _outline = [];
     private Vector2[] _oldOutline = [];
@@ -80,7 +80,7 @@ internal sealed class ChangedRegions
     // Where each point of either outline sits in the other (−1 when it is not there); false on repeated points.
     private bool MatchPoints()
     {
-        _newIndex.Clear();
+        _newIndex.Reset(_n);
         if (_oldOfNew.Length < _n) _oldOfNew = new int[Math.Max(_n, _oldOfNew.Length * 2)];
         if (_newOfOld.Length < _m) _newOfOld = new int[Math.Max(_m, _newOfOld.Length * 2)];
         for (int i = 0; i < _n; i++)
