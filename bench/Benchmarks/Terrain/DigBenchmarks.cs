@@ -15,8 +15,10 @@ namespace Broadside.Benchmarks.Terrain;
 
 /// <summary>
 /// One whole dig into an island with a few balls resting on it, through to the next physics step: our shovel (cut,
-/// thinning, mesh, collider rebuild) against a chain of packages (polygon difference, convex partition, fixture
-/// rebuild). Every dig starts from the same outline, at one of a few spots along its edge.
+/// thinning, mesh, collider edit) against the chain of packages a competent user would write (integer polygon
+/// difference with a reused clipper, Bayazit only on the convex pieces the cutter touches, the other fixtures kept)
+/// and, for reference, the naive chain (convenience difference, Bayazit over the whole new outline, every fixture made
+/// again). Every dig starts from the same outline, at one of a few spots along its edge.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -39,6 +41,9 @@ public class DigBenchmarks : IDisposable
     private Body? _island;
     private PathsD _outlinePaths = [];
     private PathsD[] _cutterPaths = [];
+    private Paths64[] _cutters64 = [];
+    private World? _incrementalWorld;
+    private IncrementalPackageIsland? _incrementalIsland;
 
     [Params(64, 200, 1000)]
     public int Points { get; set; }
@@ -78,6 +83,14 @@ public class DigBenchmarks : IDisposable
     }
 
     [Benchmark(Baseline = true)]
+    public int PackageIncremental()
+    {
+        int made = _incrementalIsland!.Dig(_cutters64[_next++ % _cutters64.Length]);
+        _incrementalWorld!.Step(Time.FixedDeltaTime);
+        return made;
+    }
+
+    [Benchmark]
     public int PackageChain()
     {
         var world = _world!;
@@ -122,6 +135,7 @@ public class DigBenchmarks : IDisposable
         }
 
         _cutterPaths = [.. cutters.Select(ClipperPaths.Of)];
+        _cutters64 = [.. cutters.Select(c => ClipperPaths.Of64(c))];
     }
 
     private void SetUpEngine()
@@ -163,14 +177,19 @@ public class DigBenchmarks : IDisposable
             }
         }
 
-        for (int i = 0; i < Balls; i++)
+        _incrementalWorld = new World(new AV2(0, -9.81f));
+        _incrementalIsland = new IncrementalPackageIsland(_incrementalWorld, _outline);
+        foreach (var world in new[] { _world, _incrementalWorld })
         {
-            _world.CreateCircle(0.3f, 1f, new AV2(BallX(i), 10.5f), BodyType.Dynamic);
-        }
+            for (int i = 0; i < Balls; i++)
+            {
+                world.CreateCircle(0.3f, 1f, new AV2(BallX(i), 10.5f), BodyType.Dynamic);
+            }
 
-        for (int i = 0; i < 100; i++)
-        {
-            _world.Step(Time.FixedDeltaTime);
+            for (int i = 0; i < 100; i++)
+            {
+                world.Step(Time.FixedDeltaTime);
+            }
         }
     }
 
