@@ -45,7 +45,7 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void Ear_clipping_matches_a_plain_transcription_on_simple_and_tangled_outlines()
+    public void Ear_clipping_matches_a_plain_transcription_on_simple_flat_and_tangled_outlines()
     {
         var random = new Random(5);
 
@@ -65,6 +65,14 @@ public sealed class TerrainMeshTests
                 }
 
                 outline[1] = outline[0];
+            }
+            else if (k % 4 == 1)
+            {
+                // Every other point on the line between its neighbours: flat corners, each tested against every point.
+                for (int j = 1; j + 1 < outline.Length; j += 2)
+                {
+                    outline[j] = (outline[j - 1] + outline[j + 1]) * 0.5f;
+                }
             }
 
             var plain = PlainTriangulate(outline);
