@@ -21,6 +21,14 @@ internal static class GameApp
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         string dataDir = DataDirectory.Resolve(options.DataDir);
+        // Asked for by name, a directory that cannot hold the save is a failed start, not a run that saves nothing.
+        if (options.DataDir is not null && DataDirectory.FindWriteProblem(dataDir) is { } problem)
+        {
+            Log.Error($"Cannot use the data directory {dataDir} given by --data-dir: {problem}. Name a directory the game can create and write to.");
+            Log.RemoveSink(console);
+            return ExitCodes.Failure;
+        }
+
         FileLogSink? file = FileLogSink.TryOpen(dataDir);
         if (file is not null) Log.AddSink(file);
         try
@@ -64,6 +72,8 @@ internal static class GameApp
             ScreenHeight = WindowHeight,
         });
 
+        // Xlib ends the process once the window is lost; until then the game still quits in order and saves.
+        frontend.WhenLost(() => Environment.Exit(Quit(host, store, frontend, ExitCodes.Failure)));
         int exit;
         try
         {

@@ -1,4 +1,9 @@
+using System.Text.RegularExpressions;
 using Broadside.Desktop.Cli;
+using Broadside.Desktop.Diagnostics;
+using Broadside.Engine.Runtime;
+using Broadside.Engine.Scenes;
+using Broadside.Game.Content;
 using Xunit;
 
 namespace Broadside.Desktop.Tests;
@@ -12,6 +17,9 @@ public class CommandLineTests
     [InlineData("--seed 1 --seed 2", "window seed=2")]
     [InlineData("--headless --help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--frames x --help", "help")]
+    [InlineData("--bogus -h", "help")]
+    [InlineData("--headless --screenshot s.png --help", "help")]
     [InlineData("--frames", "error: Option --frames needs a value.")]
     [InlineData("--frames --headless", "error: Option --frames needs a value.")]
     [InlineData("--data-dir=", "error: Option --data-dir needs a value.")]
@@ -38,6 +46,42 @@ public class CommandLineTests
         ParseResult result = CommandLine.Parse(["--data-dir", "my saves", "--screenshot=a=b.png"]);
         Assert.Equal("my saves", result.Options?.DataDir);
         Assert.Equal("a=b.png", result.Options?.Screenshot);
+    }
+
+    [Fact]
+    public void The_usage_names_every_registered_scene()
+    {
+        using var host = new GameHost();
+        GameScenes.RegisterAll();
+        RenderCheckScene.Register();
+
+        Assert.Equal(SceneManager.RegisteredNames.Order(StringComparer.Ordinal), CommandLine.Scenes.Select(s => s.Name).Order(StringComparer.Ordinal));
+        foreach ((string name, _) in CommandLine.Scenes) Assert.Contains($"  {name} ", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    /// <summary>The README's command-line section and the usage text tell the same: every option, scene and exit code.</summary>
+    [Fact]
+    public void The_usage_says_everything_the_readme_command_line_section_says()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int start = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        int end = readme.IndexOf("\n## ", start + 1, StringComparison.Ordinal);
+        string section = readme[start..end];
+
+        string[] named = [.. Regex.Matches(section, @"`(--[a-z-]+)").Select(m => m.Groups[1].Value).Distinct()];
+        Assert.NotEmpty(named);
+        foreach (string option in named) Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        foreach ((string scene, _) in CommandLine.Scenes) Assert.Contains($"`{scene}`", section, StringComparison.Ordinal);
+        foreach (Match code in Regex.Matches(section, @"^\| ([0-9]) \|", RegexOptions.Multiline))
+            Assert.Contains($"  {code.Groups[1].Value}  ", CommandLine.Usage, StringComparison.Ordinal);
+        Assert.Contains("'='", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Broadside.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException($"No Broadside.sln above {AppContext.BaseDirectory}.");
     }
 
     private static string Describe(ParseResult result)

@@ -1,14 +1,10 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Broadside.Desktop.Tests;
 
 /// <summary>Runs the game executable that was built next to the tests and collects what it did.</summary>
-internal static partial class GameProcess
+internal static class GameProcess
 {
-    private const int SigTerm = 15;
-
     /// <summary>The game's main assembly in the test output folder (the project reference copies it there).</summary>
     public static string AssemblyPath { get; } = Path.Combine(AppContext.BaseDirectory, "Broadside.dll");
 
@@ -23,6 +19,15 @@ internal static partial class GameProcess
         TimeSpan? timeout = null,
         IReadOnlyDictionary<string, string?>? environment = null,
         bool terminateAfterStart = false)
+    {
+        TimeSpan limit = timeout ?? TimeSpan.FromSeconds(60);
+        using RunningGame game = Start(args, environment);
+        if (terminateAfterStart && game.WaitForOutput("Broadside starting", limit)) game.Terminate();
+        return game.WaitForExit(limit);
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/> and returns at once; <paramref name="environment"/> as for <see cref="Run"/>.</summary>
+    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -42,38 +47,7 @@ internal static partial class GameProcess
                 else start.Environment[name] = value;
             }
         }
-
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        using var started = new ManualResetEventSlim();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (stdout) stdout.AppendLine(e.Data);
-            if (e.Data.Contains("Broadside starting", StringComparison.Ordinal)) started.Set();
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (stderr) stderr.AppendLine(e.Data);
-        };
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-
-        TimeSpan limit = timeout ?? TimeSpan.FromSeconds(60);
-        if (terminateAfterStart && started.Wait(limit)) _ = Kill(process.Id, SigTerm);
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not exit within {limit.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
-        }
-        // The parameterless wait also drains the redirected streams.
-        process.WaitForExit();
-        return new GameResult(process.ExitCode, stdout.ToString(), stderr.ToString());
+        return new RunningGame(start);
     }
 
     /// <summary>The dotnet host running the tests, so the game runs on the same runtime.</summary>
@@ -82,7 +56,4 @@ internal static partial class GameProcess
         string? current = Environment.ProcessPath;
         return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }

@@ -31,10 +31,12 @@ public class HeadlessRunTests
         Assert.Contains("render-check", run.Stderr, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Help_prints_usage_and_exits_zero()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--frames x --help")]
+    public void Help_prints_usage_and_exits_zero(string line)
     {
-        GameResult run = GameProcess.Run(["--help"]);
+        GameResult run = GameProcess.Run(line.Split(' '));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.StartsWith("Usage: Broadside", run.Stdout, StringComparison.Ordinal);
@@ -49,6 +51,23 @@ public class HeadlessRunTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("--frames expects a whole number", run.Stderr, StringComparison.Ordinal);
         Assert.Contains("Usage: Broadside", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("starting", run.Stdout, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("below a file")]
+    public void A_data_dir_that_cannot_hold_the_save_exits_one_with_the_reason(string where)
+    {
+        using var dir = new TempDirectory();
+        string blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        string dataDir = where == "a file" ? blocker : Path.Combine(blocker, "saves");
+
+        GameResult run = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", dataDir]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains($"Cannot use the data directory {dataDir} given by --data-dir", run.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("starting", run.Stdout, StringComparison.Ordinal);
     }
 

@@ -13,6 +13,11 @@ public class WindowRunTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
         GameResult run = RunWindow(dir, "--frames", "30", "--seed", "1", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        // The console holds the game's own lines: raylib's go through the log, ALSA's are silenced; the renderer is named once.
+        Assert.DoesNotContain("INFO: ", run.Stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING: ", run.Stdout + run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA lib", run.Stderr, StringComparison.Ordinal);
+        Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("INFO OpenGL renderer: ", StringComparison.Ordinal));
         PngImage image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var colours = new HashSet<(byte, byte, byte)>();

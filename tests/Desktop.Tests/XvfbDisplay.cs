@@ -8,14 +8,20 @@ namespace Broadside.Desktop.Tests;
 /// The X display for window tests: the session's own when DISPLAY is set, else a private Xvfb server that this
 /// fixture starts on a free display number and stops again.
 /// </summary>
-public sealed class XvfbDisplay : IDisposable
+public class XvfbDisplay : IDisposable
 {
     private readonly Process? _server;
 
     public XvfbDisplay()
+        : this(1920, 1080, alwaysPrivate: false)
+    {
+    }
+
+    /// <summary>A display of <paramref name="width"/> × <paramref name="height"/>; with <paramref name="alwaysPrivate"/> never the session's own.</summary>
+    protected XvfbDisplay(int width, int height, bool alwaysPrivate)
     {
         string? current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current))
+        if (!alwaysPrivate && !string.IsNullOrEmpty(current))
         {
             Name = current;
             return;
@@ -28,7 +34,7 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         try
         {
             _server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -42,7 +48,7 @@ public sealed class XvfbDisplay : IDisposable
         Task<string?> line = _server.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
         {
-            Dispose();
+            Dispose(true);
             throw new InvalidOperationException("Xvfb started but reported no display number within 20 s.");
         }
         Name = $":{number}";
@@ -53,7 +59,13 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_server is null) return;
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing || _server is null) return;
         if (!_server.HasExited)
         {
             // SIGTERM lets Xvfb remove its lock file and socket, so the next server can take the number cleanly.

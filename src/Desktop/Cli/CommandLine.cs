@@ -1,27 +1,59 @@
 using System.Globalization;
+using Broadside.Desktop.Diagnostics;
+using Broadside.Game.Content;
+using Broadside.Game.Content.AnimatorLab;
+using Broadside.Game.Content.Gallery;
+using Broadside.Game.Content.TerrainLab;
+using Broadside.Game.Content.WaterLab;
 
 namespace Broadside.Desktop.Cli;
 
 /// <summary>Reads the executable's arguments. Options take their value as the next argument or after '='.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    /// <summary>The scenes <c>--scene</c> takes, each with what it shows; a test checks it against the registered scenes.</summary>
+    public static IReadOnlyList<(string Name, string Shows)> Scenes { get; } =
+    [
+        (GameScenes.Startup, "the game (the default)"),
+        (TerrainLabScene.SceneName, "dig islands with the mouse"),
+        (WaterLabScene.SceneName, "hulls riding the sea; ripple, sink and push them"),
+        (UiGalleryScene.Name, "every widget, overlay and transition"),
+        (UiGalleryScene.CamerasName, "virtual cameras blending and shaking"),
+        (AnimatorLabScene.SceneName, "the ship poses: sway, recoil, aiming stance, win"),
+        (RenderCheckScene.Name, "the draw backend's calibration card"),
+    ];
+
+    public static string Usage { get; } = $"""
         Usage: Broadside [options]
 
+        Options take their value as the next argument or after '=' (--frames=600).
           --headless          run without a window, on a virtual clock at 60 frames per second
-          --frames N          quit after N frames (exit code 0)
-          --data-dir DIR      keep saves and the log in DIR instead of the user data directory
+          --frames N          quit after N frames (N >= 1), exit code 0
+          --data-dir DIR      keep saves and the log in DIR instead of $XDG_DATA_HOME/broadside
+                              (else ~/.local/share/broadside); created when missing, and must be writable
           --seed N            seed of the run's random numbers (default: taken from the clock and logged)
-          --screenshot FILE   write the last frame to FILE as PNG before quitting (needs a window)
+          --screenshot FILE   write the last frame to FILE as PNG before quitting (folders are created;
+                              needs a window)
           --scene NAME        start the scene NAME instead of the game
-          --help              show this text
+          --help, -h          show this text and exit (wins over every other option)
 
-        Exit codes: 0 finished, 1 failed (no window, crash), 2 bad command line or unknown scene.
+        Scenes:
+        {string.Join(Environment.NewLine, Scenes.Select(s => $"  {s.Name,-20}{s.Shows}"))}
+
+        Exit codes:
+          0  finished: the player quit, the game quit, --frames ran out, or Ctrl+C / SIGTERM (the game saves)
+          1  failed: no window could be opened (no display, no OpenGL), the data directory cannot be created
+             or written, the screenshot could not be written, the window was destroyed from outside (the
+             game saves when it can), or the game crashed (the log has the exception)
+          2  bad command line (the reason and this text go to stderr), --screenshot with --headless, or an
+             unknown scene (the registered ones are listed)
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        // Asking for help is answered even on a line that is wrong elsewhere: that is when the help is needed.
+        if (args.Any(a => a is "--help" or "-h" || a.StartsWith("--help=", StringComparison.Ordinal))) return ParseResult.Help;
         var options = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -37,8 +69,6 @@ internal static class CommandLine
 
             switch (name)
             {
-                case "--help" or "-h":
-                    return ParseResult.Help;
                 case "--headless":
                     if (inlineValue is not null) return ParseResult.Fail("Option --headless takes no value.");
                     options = options with { Headless = true };

@@ -14,6 +14,11 @@ internal sealed class HeadlessFrontend : IFrontend
 
     public bool Open() => true;
 
+    /// <summary>Nothing to lose without a window.</summary>
+    public void WhenLost(Action lost)
+    {
+    }
+
     public bool BeginFrame(GameHost host, out float deltaSeconds)
     {
         host.Input.BeginFrame();

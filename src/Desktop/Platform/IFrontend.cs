@@ -21,6 +21,12 @@ internal interface IFrontend : IDisposable
     /// <summary>Shows the frame <paramref name="list"/> holds.</summary>
     void Present(DisplayList list);
 
+    /// <summary>
+    /// Sets what runs when the output is lost for good (the window destroyed from outside): it must save and end the
+    /// process, since the frame loop cannot go on. Called once after <see cref="Open"/>.
+    /// </summary>
+    void WhenLost(Action lost);
+
     /// <summary>Writes <paramref name="list"/>'s frame to <paramref name="path"/> as PNG; false, after logging why, when it cannot.</summary>
     bool Capture(DisplayList list, string path);
 }

@@ -9,6 +9,11 @@ internal static class KeyMap
     /// <summary>Every engine key (but <see cref="Key.None"/>) with its raylib key.</summary>
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs { get; } = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ToEngineKeys = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
+
+    /// <summary>The engine key of a raylib key, or null for a key the engine does not know.</summary>
+    public static Key? ToEngine(KeyboardKey key) => ToEngineKeys.TryGetValue(key, out Key engine) ? engine : null;
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

@@ -13,15 +13,19 @@ internal sealed class WindowFrontend : IFrontend
 {
     private const string Title = "Broadside";
     private const int DefaultFrameRate = 60;
+    private const double MinimisedPollSeconds = 0.05;
     private TextureCache? _textures;
     private FontCache? _fonts;
     private DisplayListRenderer? _renderer;
     private ITextMeasurer? _previousMeasurer;
+    private Action? _lostAction;
     private bool _open;
     private bool _audio;
     private int _frameRate;
 
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
+
+    public void WhenLost(Action lost) => _lostAction = lost;
 
     public bool Open()
     {
@@ -39,9 +43,10 @@ internal sealed class WindowFrontend : IFrontend
             }
         }
 
-        // Raylib's own info lines would drown the game's log; its warnings and errors still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        RaylibLog.Route();
+        // Always run: otherwise raylib waits inside EndDrawing for as long as the window is minimised, and the game can
+        // neither pause, save nor hear a stop signal. BeginFrame idles instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(GameApp.WindowWidth, GameApp.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -49,6 +54,9 @@ internal sealed class WindowFrontend : IFrontend
             return false;
         }
         _open = true;
+        LogRenderer();
+        MouseButtonEvents.Install();
+        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(OnConnectionLost);
 
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,8 +87,9 @@ internal sealed class WindowFrontend : IFrontend
 
         if (minimised)
         {
-            // Nothing is seen: keep the window's events flowing but neither step nor draw.
-            Raylib.WaitTime(0.05);
+            // Nothing is seen: keep the window's events flowing (a restore, a close, a stop signal are noticed within
+            // 50 ms) but neither step nor draw, so a minimised game costs next to no processor time.
+            Raylib.WaitTime(MinimisedPollSeconds);
             Raylib.PollInputEvents();
             deltaSeconds = 0f;
             return false;
@@ -116,6 +125,8 @@ internal sealed class WindowFrontend : IFrontend
     {
         if (!_open) return;
         _open = false;
+        // The game has quit in order by now: a connection that breaks while the window closes needs no second quit.
+        _lostAction = null;
         if (_previousMeasurer is not null) TextMetrics.Measurer = _previousMeasurer;
         _textures?.Dispose();
         _fonts?.Dispose();
@@ -133,9 +144,26 @@ internal sealed class WindowFrontend : IFrontend
 
     private void OpenAudio()
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
+        if (AlsaErrors.Count > 0) Log.Debug($"ALSA reported {AlsaErrors.Count} errors while the audio device was opened.");
         if (!_audio) Log.Warning("No audio device could be opened; the game runs without sound.");
+    }
+
+    private static void LogRenderer()
+    {
+        string? renderer = GraphicsInfo.Describe();
+        if (renderer is null) Log.Info("OpenGL renderer: unknown (glGetString is out of reach).");
+        else Log.Info($"OpenGL renderer: {renderer}{(GraphicsInfo.IsSoftware(renderer) ? ", a software renderer: every pixel costs processor time" : "")}.");
+    }
+
+    /// <summary>Runs inside Xlib once the X connection is gone: no raylib call may follow, not even closing the window.</summary>
+    private void OnConnectionLost()
+    {
+        _open = false;
+        Log.Error("The game window was destroyed from outside (the connection to the X server is gone); saving and quitting.");
+        _lostAction?.Invoke();
     }
 
     /// <summary>Makes a bold system TrueType the default text font; raylib's built-in font stays when none loads.</summary>

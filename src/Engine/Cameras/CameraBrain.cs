@@ -64,7 +64,8 @@ public sealed class CameraBrain : Behaviour
         _camera ??= GetComponent<Camera>();
         if (_camera is null) return;
         float dt = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
-        float aspect = Camera.Aspect;
+        // Groups are framed for the width the camera keeps: on a narrower screen it grows taller by itself.
+        float aspect = MathF.Max(Camera.Aspect, _camera.ContentAspect);
 
         List<VirtualCamera> cameras = VirtualCamera.AllEnabled;
         VirtualCamera? best = null;

@@ -4,8 +4,9 @@ namespace Broadside.Engine.Input;
 
 /// <summary>
 /// The input of the current frame. The desktop host (or a test script) calls <see cref="BeginFrame"/> and then sets
-/// what is held; presses and releases of the frame follow from the change. Positions are screen pixels, origin at the
-/// bottom-left, y up.
+/// what is held; presses and releases of the frame follow from the change. Setting a key or button several times in
+/// one frame replays events in order: a press and a release that both fell within the frame (a tap-to-click) read as
+/// pressed and released that frame, and not as held. Positions are screen pixels, origin at the bottom-left, y up.
 /// </summary>
 public sealed class InputState
 {

@@ -6,13 +6,23 @@ namespace Broadside.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down −z at the x-y plane, y up. <see cref="OrthographicSize"/> is half the view
-/// height in world units; the width follows the screen's aspect. Screen points are pixels from the lower-left corner.
+/// height in world units; the width follows the screen's aspect. With a <see cref="ContentAspect"/> the view keeps
+/// the width it was composed for too: on a narrower screen it grows taller instead of cutting the sides off.
+/// Screen points are pixels from the lower-left corner.
 /// </summary>
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>Half the view height in world units on a screen at least as wide as <see cref="ContentAspect"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>
+    /// Width over height of the view the scene is composed for (16/9 for a scene laid out at 1920×1080), or 0 for
+    /// none. On a screen narrower than this the view grows taller, so its width still holds
+    /// 2 × <see cref="OrthographicSize"/> × <see cref="ContentAspect"/> world units; a wider screen shows more at the sides.
+    /// </summary>
+    public float ContentAspect { get; set; }
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
@@ -35,8 +45,32 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of the screen.</summary>
     public static float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
+    /// <summary>Half of the view's height in world units: <see cref="OrthographicSize"/>, grown to keep <see cref="ContentAspect"/>'s width.</summary>
+    public float HalfHeight
+    {
+        get
+        {
+            float aspect = Aspect;
+            return ContentAspect > 0f && aspect < ContentAspect ? OrthographicSize * ContentAspect / aspect : OrthographicSize;
+        }
+    }
+
     /// <summary>Half of the view's width in world units.</summary>
-    public float HalfWidth => OrthographicSize * Aspect;
+    public float HalfWidth => HalfHeight * Aspect;
+
+    /// <summary>
+    /// Keeps <paramref name="content"/> (world units) in view at any screen aspect: centres the camera on it and sizes
+    /// the view so that the box fills the screen's height, or its width on a screen narrower than the box. Called by a
+    /// scene's builder; the fit follows later window resizes by itself.
+    /// </summary>
+    public void Fit(Rect content)
+    {
+        if (!(content.Width > 0f && content.Height > 0f)) throw new ArgumentOutOfRangeException(nameof(content), content, "The content box needs a positive width and height.");
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(content.Center.X, content.Center.Y, p.Z);
+        OrthographicSize = content.Height * 0.5f;
+        ContentAspect = content.Width / content.Height;
+    }
 
     /// <summary>World units to screen pixels, including the camera's roll.</summary>
     public Matrix3x2 WorldToScreenMatrix
@@ -45,7 +79,7 @@ public sealed class Camera : Behaviour
         {
             Vector3 p = Transform.Position;
             float roll = RollRadians;
-            float pixelsPerUnit = Screen.Height / (2f * OrthographicSize);
+            float pixelsPerUnit = Screen.Height / (2f * HalfHeight);
             return Matrix3x2.CreateTranslation(-p.X, -p.Y)
                 * Matrix3x2.CreateRotation(-roll)
                 * Matrix3x2.CreateScale(pixelsPerUnit)
@@ -74,7 +108,8 @@ public sealed class Camera : Behaviour
         get
         {
             Vector3 p = Transform.Position;
-            return new Rect(p.X - HalfWidth, p.Y - OrthographicSize, 2f * HalfWidth, 2f * OrthographicSize);
+            float halfHeight = HalfHeight;
+            return new Rect(p.X - HalfWidth, p.Y - halfHeight, 2f * HalfWidth, 2f * halfHeight);
         }
     }
 

@@ -23,4 +23,7 @@ public enum FramePhase
 
     /// <summary>After the physics steps, before Start and Update: UI pointer events are routed here.</summary>
     EarlyUpdate = 6,
+
+    /// <summary>After <see cref="AfterUpdate"/>, before LateUpdate: animators pose their bones here, so LateUpdate may override a bone.</summary>
+    Animation = 7,
 }

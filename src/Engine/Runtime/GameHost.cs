@@ -21,7 +21,7 @@ namespace Broadside.Engine.Runtime;
 ///    pending Start calls, FixedUpdate, the physics world (<see cref="FramePhase.PhysicsStep"/>), contact reports
 ///    (<see cref="FramePhase.AfterPhysicsStep"/>), routines waiting for the physics step;
 /// 4. <see cref="FramePhase.EarlyUpdate"/> (UI pointer events), pending Start calls, then Update;
-/// 5. frame routines, then <see cref="FramePhase.AfterUpdate"/> (tweens);
+/// 5. frame routines, then <see cref="FramePhase.AfterUpdate"/> (tweens), then <see cref="FramePhase.Animation"/> (animators);
 /// 6. LateUpdate, then <see cref="FramePhase.AfterLateUpdate"/> (cameras, UI layout);
 /// 7. the display list is built: world renderers, then <see cref="FramePhase.Render"/> (canvases), then sorted;
 /// 8. objects destroyed during the frame are removed, then <see cref="FramePhase.EndOfFrame"/>.
@@ -125,6 +125,7 @@ public sealed class GameHost : IDisposable
         Lifecycle.RunUpdate();
         Routines.ResumeFrame();
         RunHooks(FramePhase.AfterUpdate);
+        RunHooks(FramePhase.Animation);
         Lifecycle.RunLateUpdate();
         RunHooks(FramePhase.AfterLateUpdate);
 

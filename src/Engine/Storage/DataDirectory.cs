@@ -30,6 +30,26 @@ public static class DataDirectory
         return directory;
     }
 
+    /// <summary>
+    /// Null when a file can be created in <paramref name="directory"/>, else why not (it is missing, is no directory,
+    /// or refuses writing). Leaves nothing behind. Called at start when the player named the directory.
+    /// </summary>
+    public static string? FindWriteProblem(string directory)
+    {
+        if (!Directory.Exists(directory)) return File.Exists(directory) ? "it is a file, not a directory" : "it does not exist and could not be created";
+        string probe = Path.Combine(directory, $".write-check-{Guid.NewGuid():N}");
+        try
+        {
+            using var file = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            file.WriteByte(0);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be written ({e.Message})";
+        }
+    }
+
     /// <summary>The data directory <see cref="Resolve"/> would use, without touching the disk.</summary>
     public static string Locate(string? overrideDir, Func<string, string?> getVariable)
     {

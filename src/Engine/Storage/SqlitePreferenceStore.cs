@@ -22,9 +22,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Name of the store file inside the data directory.</summary>
     public const string DefaultFileName = "prefs.db";
 
-    private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    // The first bytes of every SQLite database file.
+    private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
 
     // The store file itself first, then the files SQLite keeps beside it.
     private static readonly string[] Companions = ["", "-wal", "-shm", "-journal"];
@@ -47,7 +49,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its directory when missing. Called once by
-    /// the host at start. A file that is not a database, is truncated or fails SQLite's quick check is moved aside,
+    /// the host at start. A file that is not a database (a file shorter than SQLite's header included), is truncated,
+    /// fails SQLite's quick check or is another program's database (no kv table, or a kv that is no table of ours) is moved aside,
     /// with its <c>-wal</c> and <c>-shm</c> files, as <c>prefs.db.corrupt-&lt;UTC stamp&gt;</c> (a warning names it)
     /// and a fresh store is opened in its place. When the file cannot be written (a read-only directory or file),
     /// an error is logged and an in-memory store holding the saved values is returned; when it cannot be read
@@ -186,6 +189,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // No pool: closing the store must close the file, so a damaged file can be moved and tests can delete it.
             Pooling = false,
         };
+        CheckHeader(path);
         var connection = new SqliteConnection(builder.ToString());
         var store = new SqlitePreferenceStore(path, connection);
         try
@@ -217,6 +221,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>
+    /// Throws when the file has content but does not start with SQLite's header. SQLite itself reads a file shorter
+    /// than its header as a new database and would overwrite it; an empty file is left to SQLite (what a crash right
+    /// after creating the file leaves).
+    /// </summary>
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[Header.Length];
+        int read;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return;
+        }
+
+        if (read == 0) return;
+        if (read < Header.Length) throw new UnusableStoreException($"not a database: the file holds only {read} bytes");
+        if (!header.SequenceEqual(Header)) throw new UnusableStoreException("not a database: the file lacks SQLite's header");
+    }
+
+    /// <summary>
     /// The values of a store file that cannot be opened for writing, read without changing any file, or null when
     /// the file is missing, damaged or unreadable too.
     /// </summary>
@@ -230,6 +262,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         try
         {
+            CheckHeader(path);
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();
             Check(connection);
@@ -295,12 +328,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static void LoadRows(SqliteConnection connection, MemoryPreferenceStore target, string path)
     {
-        using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'";
-        if (select.ExecuteScalar() is 0L) return; // a new file
+        if (!CheckLayout(connection)) return; // a new file
 
+        using SqliteCommand select = connection.CreateCommand();
         select.CommandText = "SELECT key, type, value FROM kv";
-        using SqliteDataReader reader = ReadAll(select);
+        using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
         {
             object keyField = reader.GetValue(0);
@@ -315,21 +347,45 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (Decode(typeField, valueField) is { } value)
                 target.Load(key, value);
             else
-                Log.Warning($"Preferences file {path}: the stored value of \"{key}\" (type {Describe(typeField)}, value {Describe(valueField)}) cannot be read; the key reads as its default.");
+                Log.Warning($"Preferences file {path}: the stored value of \"{key}\" (type {SqlLiteral(typeField)}, value {SqlLiteral(valueField)}) cannot be read; the key reads as its default, which replaces the value when the game saves the key.");
         }
     }
 
-    private static SqliteDataReader ReadAll(SqliteCommand select)
+    /// <summary>
+    /// False for a database with nothing in it (a new file); true when it holds this store's kv table. Anything else is
+    /// another program's database, or a kv that every save would fail on (a view, other columns): adopting it would
+    /// write into a file that is not ours, or lose every save, so it is set aside like a damaged one.
+    /// </summary>
+    private static bool CheckLayout(SqliteConnection connection)
     {
-        try
+        using SqliteCommand schema = connection.CreateCommand();
+        schema.CommandText = "SELECT type, name FROM sqlite_master";
+        var objects = new List<string>();
+        string? kvType = null;
+        using (SqliteDataReader reader = schema.ExecuteReader())
         {
-            return select.ExecuteReader();
+            while (reader.Read())
+            {
+                string type = reader.GetValue(0) as string ?? "?", name = reader.GetValue(1) as string ?? "?";
+                objects.Add($"{type} {name}");
+                if (name == "kv") kvType = type;
+            }
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
+
+        if (objects.Count == 0) return false;
+        if (kvType is null) throw new UnusableStoreException($"not a preferences file: it holds {string.Join(", ", objects.Take(5))} and no kv table");
+        if (kvType != "table") throw new UnusableStoreException($"unexpected layout: kv is a {kvType}, not a table");
+
+        schema.CommandText = "SELECT name, pk FROM pragma_table_info('kv') ORDER BY cid";
+        var columns = new List<string>();
+        using (SqliteDataReader reader = schema.ExecuteReader())
         {
-            // The file is a sound database, but its kv table is not one this game wrote.
-            throw new UnusableStoreException($"unexpected layout: {e.Message}", e);
+            while (reader.Read()) columns.Add($"{reader.GetValue(0)}{(reader.GetInt64(1) > 0 ? " (key)" : "")}");
         }
+
+        if (columns is not ["key (key)", "type", "value"])
+            throw new UnusableStoreException($"unexpected layout: the kv table has the columns {string.Join(", ", columns)}");
+        return true;
     }
 
     private static PreferenceValue? Decode(object type, object value) => (type, value) switch
@@ -342,13 +398,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _ => null,
     };
 
-    private static string Describe(object field) => field switch
+    /// <summary>
+    /// A field as SQL would write it ('text', x'hex', numbers, NULL), so a value the game cannot read can be put back
+    /// by hand from the log. Very long values are cut, saying how much was left out.
+    /// </summary>
+    private static string SqlLiteral(object field)
     {
-        DBNull => "NULL",
-        string text => $"text of {text.Length} characters",
-        byte[] blob => $"blob of {blob.Length} bytes",
-        _ => Convert.ToString(field, CultureInfo.InvariantCulture) ?? "?",
-    };
+        const int MaxLength = 2000;
+        string literal = field switch
+        {
+            DBNull => "NULL",
+            string text => $"'{text.Replace("'", "''", StringComparison.Ordinal)}'",
+            byte[] blob => $"x'{Convert.ToHexString(blob)}'",
+            double real => real.ToString("R", CultureInfo.InvariantCulture),
+            _ => Convert.ToString(field, CultureInfo.InvariantCulture) ?? "?",
+        };
+        return literal.Length <= MaxLength ? literal : $"{literal[..MaxLength]}… ({literal.Length - MaxLength} more characters)";
+    }
 
     private static string MoveAside(string path, DateTime utcNow)
     {

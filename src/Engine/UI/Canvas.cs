@@ -30,7 +30,10 @@ public sealed class Canvas : Behaviour
     /// <summary>The resolution the UI is designed at, in pixels.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
-    /// <summary>0 scales with the width, 1 with the height, values between blend the two (in log space).</summary>
+    /// <summary>How the scale follows the window: the whole reference area in view (the default), or a blend of width and height.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the width, 1 with the height, values between blend the two (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Screen pixels per canvas unit, set from the window size every frame; a nested canvas reports its root's.</summary>
@@ -62,7 +65,18 @@ public sealed class Canvas : Behaviour
         return canvas;
     }
 
-    /// <summary>The scale factor for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// The scale factor for a window of <paramref name="width"/> × <paramref name="height"/> pixels that keeps the whole
+    /// <paramref name="reference"/> area in view: it matches the height on a window wider than the reference and the
+    /// width on a narrower one, so a layout made for the reference is never cut off and keeps its proportions.
+    /// </summary>
+    public static float ComputeExpandScaleFactor(int width, int height, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(Math.Max(1, width) / reference.X, Math.Max(1, height) / reference.Y);
+    }
+
+    /// <summary>The scale factor for a window of <paramref name="width"/> × <paramref name="height"/> pixels, blending width and height.</summary>
     public static float ComputeScaleFactor(int width, int height, Vector2 reference, float matchWidthOrHeight)
     {
         if (reference.X <= 0f || reference.Y <= 0f) return 1f;
@@ -79,7 +93,9 @@ public sealed class Canvas : Behaviour
     internal void FitScreen()
     {
         if (!IsRootCanvas || Transform is not RectTransform rect) return;
-        float scale = ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+        float scale = ScaleMode == CanvasScaleMode.Expand
+            ? ComputeExpandScaleFactor(Screen.Width, Screen.Height, ReferenceResolution)
+            : ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
         _scaleFactor = scale;
         var scale3 = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != scale3) rect.LocalScale = scale3;

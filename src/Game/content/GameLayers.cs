@@ -11,6 +11,9 @@ public static class GameLayers
     public const int Projectiles = 10;
     public const int Obstacles = 11;
 
+    /// <summary>The sea's trigger (the engine's own "Water" layer).</summary>
+    public const int Water = Layers.Water;
+
     /// <summary>Back to front.</summary>
     public static readonly string[] SortingLayerNames = ["Background", "Default", "Terrain", "Units", "Projectiles", "Water", "Effects", "Foreground"];
 
@@ -20,6 +23,7 @@ public static class GameLayers
         Layers.Define(Ships, "Ships");
         Layers.Define(Projectiles, "Projectiles");
         Layers.Define(Obstacles, "Obstacles");
+        Layers.Define(Water, "Water");
         SortingLayers.Define(SortingLayerNames);
     }
 }

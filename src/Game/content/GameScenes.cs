@@ -15,5 +15,7 @@ public static class GameScenes
         SceneManager.Register(Startup, StartupScene.Build);
         Gallery.UiGalleryScene.Register();
         SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
+        SceneManager.Register(WaterLab.WaterLabScene.SceneName, WaterLab.WaterLabScene.Build);
+        SceneManager.Register(AnimatorLab.AnimatorLabScene.SceneName, AnimatorLab.AnimatorLabScene.Build);
     }
 }

@@ -21,6 +21,8 @@ public static class StartupScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         cameraObject.Transform.Position = new Vector3(0f, 2f, -10f);
+        // Composed at 16:9: a narrower window shows more sky and sea rather than less of the sides.
+        camera.ContentAspect = 16f / 9f;
         cameraObject.AddComponent<Backdrop>();
         cameraObject.AddComponent<CameraBrain>();
         CameraService cameraService = GameCameras.BuildService();

@@ -143,28 +143,32 @@ public sealed class Inventory : IManagedService
     }
 
     // Stored text is outside input: a piece that is not "key:count" with a positive count, or repeats a key, is skipped.
+    // One warning names every skipped piece and quotes the whole line, so it can be put back by hand before the next
+    // save writes the line without them.
     private static Dictionary<string, int>? Parse(string storeKey, string line)
     {
         if (string.IsNullOrEmpty(line)) return null;
         var table = new Dictionary<string, int>(StringComparer.Ordinal);
+        List<string>? problems = null;
         foreach (string piece in line.Split('|'))
         {
-            int colon = piece.IndexOf(':', StringComparison.Ordinal);
-            if (colon < 0)
-            {
-                Log.Warning($"Inventory line \"{storeKey}\": the piece \"{piece}\" has no ':' and is skipped.");
-                continue;
-            }
-            string key = piece[..colon];
-            string count = piece[(colon + 1)..];
-            if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int quantity) || quantity <= 0)
-            {
-                Log.Warning($"Inventory line \"{storeKey}\": the quantity \"{count}\" of \"{key}\" is not a positive number; the piece is skipped.");
-                continue;
-            }
-            if (!table.TryAdd(key, quantity))
-                Log.Warning($"Inventory line \"{storeKey}\": \"{key}\" is repeated; the first count is kept.");
+            if (ParsePiece(piece, table) is { } problem) (problems ??= []).Add(problem);
         }
+        if (problems is not null)
+            Log.Warning($"Inventory line \"{storeKey}\": {string.Join("; ", problems)}. The stored line was \"{line}\".");
         return table.Count > 0 ? table : null;
+    }
+
+    /// <summary>Adds one "key:count" piece to <paramref name="table"/>; what was wrong with it when it was skipped.</summary>
+    private static string? ParsePiece(string piece, Dictionary<string, int> table)
+    {
+        int colon = piece.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0) return $"the piece \"{piece}\" has no ':' and is skipped";
+        string key = piece[..colon];
+        string count = piece[(colon + 1)..];
+        if (!int.TryParse(count, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int quantity))
+            return $"the quantity \"{count}\" of \"{key}\" is not a number; the piece is skipped";
+        if (quantity <= 0) return $"the quantity {count} of \"{key}\" is not positive; \"{key}\" reads as 0";
+        return table.TryAdd(key, quantity) ? null : $"\"{key}\" is repeated; the first count is kept";
     }
 }

@@ -25,10 +25,13 @@ public sealed class PlayerMoney
     /// <summary>Raised with the currency and its new amount after every change.</summary>
     public static event Action<MoneyKind, int>? OnOtherMoneyValueChanged;
 
-    /// <summary>Loads the stored coins (and the further currencies that were stored) and announces the amount.</summary>
+    /// <summary>
+    /// Loads the stored coins (and the further currencies that were stored) and announces the amount. A negative stored
+    /// amount, which only a damaged or edited file holds, starts at 0 with a warning.
+    /// </summary>
     public PlayerMoney()
     {
-        if (StoredValues.TryGetInt(MoneyKey, out int stored)) _startMoney = stored;
+        if (StoredValues.TryGetCount(MoneyKey, out int stored)) _startMoney = stored;
         LoadOtherMoney();
         SetMoney(_startMoney);
         OnMoneyValueChanged?.Invoke(_startMoney);
@@ -111,7 +114,7 @@ public sealed class PlayerMoney
     {
         foreach (MoneyKind kind in AllKinds)
         {
-            if (!StoredValues.TryGetInt(kind.ToString(), out int stored)) continue;
+            if (!StoredValues.TryGetCount(kind.ToString(), out int stored)) continue;
             _otherMoney[kind] = stored;
             _otherMoneyToSave.Add(kind);
         }

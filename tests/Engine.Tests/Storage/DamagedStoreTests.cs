@@ -1,6 +1,5 @@
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Storage;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Broadside.Engine.Tests.Storage;
@@ -23,7 +22,8 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     public static TheoryData<string> Damages() =>
-        ["garbage", "text", "cut to half its size", "page overwritten", "page overwritten, WAL beside it", "table of another layout", "zero bytes"];
+        ["garbage", "text", "cut to half its size", "page overwritten", "page overwritten, WAL beside it", "table of another layout",
+         "a view named kv", "another program's database", "one byte", "zero bytes"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -101,20 +101,25 @@ public sealed class DamagedStoreTests : IDisposable
                 OverwriteMiddlePage(StorePath);
                 break;
             case "table of another layout":
-                using (var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
-                {
-                    connection.Open();
-                    using SqliteCommand command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE kv(name TEXT, data BLOB); INSERT INTO kv VALUES('key000', x'01')";
-                    command.ExecuteNonQuery();
-                }
-
+                Execute("CREATE TABLE kv(name TEXT, data BLOB); INSERT INTO kv VALUES('key000', x'01')");
+                break;
+            case "a view named kv":
+                // Every save into it would fail.
+                Execute("CREATE TABLE rows(k TEXT, v TEXT); CREATE VIEW kv(key, type, value) AS SELECT k, 3, v FROM rows");
+                break;
+            case "another program's database":
+                Execute("CREATE TABLE contacts(name TEXT, phone TEXT); INSERT INTO contacts VALUES('Ada', '555-0100')");
+                break;
+            case "one byte":
+                File.WriteAllBytes(StorePath, [0x53]);
                 break;
             case "zero bytes":
                 File.WriteAllBytes(StorePath, []);
                 break;
         }
     }
+
+    private void Execute(string sql) => StoreSql.Execute(StorePath, sql);
 
     /// <summary>A sound store spread over a dozen pages, so that damage can land in the middle of it.</summary>
     private static void WriteDatabase(string path)

@@ -188,7 +188,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             INSERT INTO kv(key, type, value) VALUES
               ('bad type', 9, 1),
               ('null value', 1, NULL),
-              ('text under int', 1, 'twelve'),
+              ('text under int', 1, 'Ada''s twelve'),
               ('real under int', 1, 2.5),
               ('int too wide', 1, 5000000000),
               ('float too wide', 2, 5000000000),
@@ -202,13 +202,19 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.Equal(5, store.GetInt("good int"));
             Assert.Equal(1.5f, store.GetFloat("good float"));
             Assert.Equal("fine", store.GetString("good string"));
-            string[] bad = ["bad type", "null value", "text under int", "real under int", "int too wide", "float too wide", "int under string", "blob under string"];
-            foreach (string key in bad)
+            // Each warning holds the raw value as SQL writes it, so it can be put back by hand.
+            (string Key, string Raw)[] bad =
+            [
+                ("bad type", "type 9, value 1"), ("null value", "value NULL"), ("text under int", "value 'Ada''s twelve'"),
+                ("real under int", "value 2.5"), ("int too wide", "value 5000000000"), ("float too wide", "type 2, value 5000000000"),
+                ("int under string", "type 3, value 42"), ("blob under string", "value x'00FF'"),
+            ];
+            foreach ((string key, string raw) in bad)
             {
                 Assert.False(store.HasKey(key));
                 Assert.Equal(-1, store.GetInt(key, -1));
                 Assert.Equal("d", store.GetString(key, "d"));
-                Assert.Single(_log.At(LogLevel.Warning), m => m.Contains($"\"{key}\"", StringComparison.Ordinal));
+                Assert.Single(_log.At(LogLevel.Warning), m => m.Contains($"\"{key}\" (", StringComparison.Ordinal) && m.Contains(raw, StringComparison.Ordinal));
             }
 
             Assert.Equal(bad.Length, _log.Sink.Lines.Count);
@@ -373,14 +379,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         return command.ExecuteScalar();
     }
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => StoreSql.Execute(StorePath, sql);
 
     private List<(string Key, long Type, object Value)> ReadRows()
     {

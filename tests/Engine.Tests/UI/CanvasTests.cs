@@ -21,6 +21,7 @@ public sealed class CanvasTests
     {
         using var ui = new UiFixture(width, height);
         Canvas canvas = Canvas.Create("ui");
+        canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         canvas.MatchWidthOrHeight = match;
         RectTransform corner = UiFixture.Rect("corner", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         corner.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(100, 100));
@@ -35,6 +36,28 @@ public sealed class CanvasTests
         Assert.Equal(width, corner.Position.X, 2);
         Assert.Equal(height, corner.Position.Y, 2);
         RectTransformTests.AssertRect(new(width / 2f - 50 * expectedScale, height / 2f - 50 * expectedScale, 100 * expectedScale, 100 * expectedScale), middle.WorldRect, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(3000, 2000, 1.5625f)]
+    [InlineData(900, 1200, 0.46875f)]
+    [InlineData(2560, 1080, 1f)]
+    public void By_default_the_whole_reference_layout_stays_in_the_window_at_any_shape(int width, int height, float expectedScale)
+    {
+        using var ui = new UiFixture(width, height);
+        Canvas canvas = Canvas.Create("ui");
+        // A panel the size of the reference resolution, in the middle: the layout a HUD is made in.
+        RectTransform layout = UiFixture.Rect("layout", canvas.Transform, Vector2.Zero, new Vector2(1920, 1080));
+
+        ui.Frame();
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 3);
+        Rect shown = layout.WorldRect;
+        Assert.True(shown.XMin >= -0.05f && shown.YMin >= -0.05f && shown.XMax <= width + 0.05f && shown.YMax <= height + 0.05f,
+            $"the reference layout spans {shown} in a {width}×{height} window");
+        Assert.True(MathF.Abs(shown.Width - width) < 0.05f || MathF.Abs(shown.Height - height) < 0.05f, $"the layout {shown} should fill the width or the height");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Broadside.Engine.Input;
 using System.Numerics;
 using Broadside.Engine.Scenes;
 using Broadside.Engine.UI;
@@ -103,6 +104,29 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(["a"], clicks);
         Assert.Equal(SelectionState.Highlighted, a.CurrentState);
+    }
+
+    [Fact]
+    public void Presses_and_releases_replayed_within_one_frame_are_clicks()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        Canvas canvas = Canvas.Create("ui");
+        UiFixture.Button("b", canvas.Transform, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Frame();
+
+        // A tap-to-click: the desktop host replays both events of the frame in order, and the button never reads as held.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            ui.Host.Input.BeginFrame();
+            ui.Host.Input.SetMousePosition(Center);
+            ui.Host.Input.SetMouseButton(MouseButton.Left, true);
+            ui.Host.Input.SetMouseButton(MouseButton.Left, false);
+            Assert.True(ui.Host.Input.GetMouseButtonDown(MouseButton.Left) && ui.Host.Input.GetMouseButtonUp(MouseButton.Left));
+            ui.Host.Step(1f / 60f);
+        }
+
+        Assert.Equal(["b", "b", "b"], clicks);
     }
 
     [Fact]

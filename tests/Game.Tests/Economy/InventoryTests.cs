@@ -93,6 +93,7 @@ public sealed class InventoryTests : IDisposable
     [InlineData("a:x|b:2", "b=2")]
     [InlineData("a:3|a:4", "a=3")]
     [InlineData("a:-1|b:0|c:2", "c=2")]
+    [InlineData("a:+4|b:-2147483648", "a=4")]
     [InlineData("|a:1|", "a=1")]
     [InlineData("nothing useful", "")]
     public void Malformed_stored_text_is_skipped_piece_by_piece(string stored, string expected)
@@ -101,7 +102,9 @@ public sealed class InventoryTests : IDisposable
         Inventory inventory = new Inventory().Load("mi_");
         string loaded = string.Join(",", inventory.GetInventory(EntityKind.Ammo).Select(kv => $"{kv.Key}={kv.Value}"));
         Assert.Equal(expected, loaded);
-        if (stored != "a:3") Assert.True(_game.LogLines.Contains("mi_Ammo"));
+        // One warning quotes the whole line, so its skipped pieces can be put back by hand.
+        if (stored != "a:3") Assert.True(_game.LogLines.Contains($"The stored line was \"{stored}\"."), string.Join('\n', _game.LogLines.Lines.Select(l => l.Message)));
+        Assert.Equal(stored == "a:3" ? 0 : 1, _game.LogLines.Lines.Count);
     }
 
     [Fact]

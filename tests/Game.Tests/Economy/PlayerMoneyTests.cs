@@ -113,19 +113,33 @@ public sealed class PlayerMoneyTests : IDisposable
     }
 
     [Fact]
-    public void Stored_amounts_of_the_wrong_type_are_logged_and_start_at_zero()
+    public void Stored_amounts_of_the_wrong_type_are_logged_with_their_value_and_start_at_zero()
     {
         _game.Store.SetString("Gold", "lots");
-        _game.Store.SetString(PlayerMoney.MoneyKey, "many");
-        _game.Store.SetInt("Gems", int.MinValue);
+        _game.Store.SetFloat(PlayerMoney.MoneyKey, 12.5f);
+        _game.Store.SetInt("Cash", 0);
         var money = new PlayerMoney();
         Assert.Equal(0, money.GetOtherMoney(MoneyKind.Gold));
         Assert.Equal(0, money.Money);
-        Assert.True(_game.LogLines.Contains("\"Gold\""));
-        Assert.True(_game.LogLines.Contains($"\"{PlayerMoney.MoneyKey}\""));
-        // Any integer is a valid amount, the most negative one too.
-        Assert.Equal(int.MinValue, money.GetOtherMoney(MoneyKind.Gems));
-        Assert.False(_game.LogLines.Contains("\"Gems\""));
+        Assert.True(_game.LogLines.Contains("\"Gold\" is not an integer but the text \"lots\""));
+        Assert.True(_game.LogLines.Contains($"\"{PlayerMoney.MoneyKey}\" is not an integer but the float 12.5"));
+        Assert.False(_game.LogLines.Contains("\"Cash\""));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_amount_starts_at_zero_with_a_warning(int stored)
+    {
+        _game.Store.SetInt(PlayerMoney.MoneyKey, stored);
+        _game.Store.SetInt("Gems", stored);
+        var money = new PlayerMoney();
+        Assert.Equal(0, money.Money);
+        Assert.Equal(0, money.GetOtherMoney(MoneyKind.Gems));
+        Assert.True(_game.LogLines.Contains($"\"{PlayerMoney.MoneyKey}\" is negative"));
+        Assert.True(_game.LogLines.Contains("\"Gems\" is negative"));
+        money.Save();
+        Assert.Equal(0, _game.Store.GetInt(PlayerMoney.MoneyKey));
     }
 
     [Fact]

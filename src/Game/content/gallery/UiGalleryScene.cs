@@ -52,6 +52,8 @@ public static class UiGalleryScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         cameraObject.Transform.Position = new Vector3(0f, 2f, -10f);
+        // Composed at 16:9: a narrower window shows more sky and sea rather than less of the sides.
+        camera.ContentAspect = 16f / 9f;
         cameraObject.AddComponent<Backdrop>();
         CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = 1.6f;

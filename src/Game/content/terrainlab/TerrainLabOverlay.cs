@@ -8,6 +8,7 @@ using Broadside.Engine.Physics;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Broadside.Engine.UI;
 
 namespace Broadside.Game.Content.TerrainLab;
 
@@ -26,6 +27,7 @@ public sealed class TerrainLabOverlay : Renderer
     private static readonly Color BallRim = Color.FromHex("#7A2418");
     private static readonly Color TextColor = Color.FromHex("#FFFFFF");
     private static readonly Color TextShadow = new(0.05f, 0.15f, 0.25f, 0.75f);
+    private static readonly Vector2 HudReference = new(1280, 720);
 
     /// <summary>The shovel in test mode.</summary>
     public Shovel? shovel;
@@ -104,11 +106,13 @@ public sealed class TerrainLabOverlay : Renderer
         DrawText(list, "Left click: dig   Right drag: keep digging   X / Y: lock axis   Wheel: size   B: drop a ball", 16, 64);
     }
 
-    private void DrawText(DisplayList list, string text, float size, float fromTop)
+    // Sizes are pixels of a 1280×720 window, scaled with the window like a canvas so the help stays in proportion.
+    private static void DrawText(DisplayList list, string text, float size, float fromTop)
     {
-        var at = new Vector2(24, Screen.Height - fromTop - size);
-        list.AddText(text, at + new Vector2(2, -2), size, TextShadow);
-        list.AddText(text, at, size, TextColor);
+        float scale = Canvas.ComputeExpandScaleFactor(Screen.Width, Screen.Height, HudReference);
+        var at = new Vector2(24, Screen.Height / scale - fromTop - size) * scale;
+        list.AddText(text, at + new Vector2(2, -2) * scale, size * scale, TextShadow);
+        list.AddText(text, at, size * scale, TextColor);
     }
 
     private void Dug(float area)

@@ -20,8 +20,9 @@ public static class TerrainLabScene
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 8f;
-        cameraObject.Transform.Position = new Vector3(0, 1.5f, -10);
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        // The four islands with a margin of sea and sky, whole at any window shape (at 16:9 the view is exactly this).
+        camera.Fit(new Rect(-14.2f, -6.5f, 28.4f, 16f));
         cameraObject.AddComponent<Backdrop>().SeaLevel = -1.2f;
 
         var grass = Materials(TerrainArt.GrassEdge);
