@@ -1,4 +1,5 @@
 using System.Numerics;
+using Broadside.Engine.Physics.Decomposition;
 
 /// <summary>
 /// Ear-clipping triangulation of a counter-clockwise outline into clockwise triangles (y up). An instance keeps its
@@ -102,7 +103,7 @@ public sealed class Triangulator
         }
 
         _head = 0;
-        _grid.Build(_xs.AsSpan(0, n), _ys.AsSpan(0, n));
+        _grid.Build(polygon, [], pointsPerCell: 2f);
     }
 
     private void Clip(int v)

@@ -9,7 +9,9 @@ namespace Broadside.Engine.Physics.Decomposition;
 /// </summary>
 internal sealed class EarClipping
 {
-    private readonly ReflexGrid _grid = new();
+    // The reflex vertices only: a convex one cannot block an ear of a simple outline, and vertices only ever turn
+    // from reflex to convex while clipping, so the buckets are built once and filtered by the flag.
+    private readonly PointGrid _grid = new();
     private int[] _prev = [];
     private int[] _next = [];
     private bool[] _reflex = [];
@@ -30,7 +32,7 @@ internal sealed class EarClipping
             _edgeTriangle[i] = -1;
         }
         for (int i = 0; i < n; i++) _reflex[i] = !IsConvex(points, i);
-        _grid.Build(points, _reflex.AsSpan(0, n));
+        _grid.Build(points, _reflex.AsSpan(0, n), pointsPerCell: 1f);
         int last = ClipToLastTriangle(points, n, triangles);
         int a = _prev[last], b = last, c = _next[last];
         int t = triangles.Add(points, a, b, c);
