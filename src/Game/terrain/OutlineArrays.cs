@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// The outline arrays a terrain made and has since replaced, kept so that a later outline of the same length fills
-/// one of them instead of a new array. Holds a few, the oldest giving way.
+/// one of them instead of a new array. Holds a few; when all are taken, the slots give way in turn.
 /// </summary>
 internal sealed class OutlineArrays
 {
