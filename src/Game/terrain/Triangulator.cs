@@ -142,14 +142,16 @@ public sealed class Triangulator
         float margin = 1e-3f * side + 1e-5f * (MathF.Abs(ax) + MathF.Abs(ay));
         int x0 = _grid.CellX(minX - margin), x1 = _grid.CellX(maxX + margin);
         int y0 = _grid.CellY(minY - margin), y1 = _grid.CellY(maxY + margin);
+        ReadOnlySpan<int> starts = _grid.Starts, items = _grid.Items;
+        int size = _grid.Size;
         for (int gy = y0; gy <= y1; gy++)
         {
             for (int gx = x0; gx <= x1; gx++)
             {
-                int cell = gy * _grid.Size + gx;
-                for (int k = _grid.Start(cell); k < _grid.Start(cell + 1); k++)
+                int cell = gy * size + gx;
+                for (int k = starts[cell], end = starts[cell + 1]; k < end; k++)
                 {
-                    int p = _grid.Item(k);
+                    int p = items[k];
                     if (!_clipped[p] && corner.Holds(_xs[p], _ys[p]))
                     {
                         return false;

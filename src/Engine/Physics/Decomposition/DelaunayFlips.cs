@@ -21,11 +21,22 @@ internal sealed class DelaunayFlips
             for (int k = 0; k < 3; k++)
                 if (triangles.Neighbour(t, k) > t) _stack[top++] = (3 * t) + k;
         int budget = 8 * count;
+        ReadOnlySpan<int> vertices = triangles.Vertices, neighbours = triangles.Neighbours;
         while (top > 0 && budget-- > 0)
         {
+            // Triangles t (a, b, c) and u (b, a, d) share edge a–b.
             int edge = _stack[--top];
-            int t = edge / 3, u = triangles.Neighbour(t, edge % 3);
-            if (u < 0 || !TryFlip(points, triangles, t, edge % 3, u)) continue;
+            int t = edge / 3, k = edge % 3;
+            int u = neighbours[edge];
+            if (u < 0) continue;
+            int at = 3 * t;
+            int a = vertices[edge], b = vertices[at + ((k + 1) % 3)], c = vertices[at + ((k + 2) % 3)];
+            int k2 = triangles.EdgeIndex(u, b, a);
+            if (k2 < 0) continue;
+            int d = vertices[(3 * u) + ((k2 + 2) % 3)];
+            Vector2 pa = points[a], pb = points[b], pc = points[c], pd = points[d];
+            if (!InCircle(pa, pb, pc, pd) || PolygonMath.Cross(pc, pa, pd) <= 0f || PolygonMath.Cross(pd, pb, pc) <= 0f) continue;
+            Flip(triangles, t, k, u, k2);
             Reserve(top + 4);
             _stack[top++] = 3 * t;
             _stack[top++] = (3 * t) + 1;
@@ -34,23 +45,17 @@ internal sealed class DelaunayFlips
         }
     }
 
-    // Triangles t (a, b, c) and u (b, a, d) share edge a–b; when d lies in t's circle and the quad is convex, t
-    // becomes (c, a, d) and u becomes (d, b, c), sharing the edge d–c.
-    private static bool TryFlip(ReadOnlySpan<Vector2> points, TriangleMesh triangles, int t, int k, int u)
+    // d lies in t's circle and the quad is convex: t becomes (c, a, d) and u becomes (d, b, c), sharing the edge d–c.
+    private static void Flip(TriangleMesh triangles, int t, int k, int u, int k2)
     {
         int a = triangles.Vertex(t, k), b = triangles.Vertex(t, (k + 1) % 3), c = triangles.Vertex(t, (k + 2) % 3);
-        int k2 = triangles.EdgeIndex(u, b, a);
-        if (k2 < 0) return false;
         int d = triangles.Vertex(u, (k2 + 2) % 3);
-        Vector2 pa = points[a], pb = points[b], pc = points[c], pd = points[d];
-        if (!InCircle(pa, pb, pc, pd) || PolygonMath.Cross(pc, pa, pd) <= 0f || PolygonMath.Cross(pd, pb, pc) <= 0f) return false;
         int bc = triangles.Neighbour(t, (k + 1) % 3), ca = triangles.Neighbour(t, (k + 2) % 3);
         int ad = triangles.Neighbour(u, (k2 + 1) % 3), db = triangles.Neighbour(u, (k2 + 2) % 3);
         triangles.Set(t, c, a, d, ca, ad, u);
         triangles.Set(u, d, b, c, db, bc, t);
         triangles.Repoint(ad, u, t);
         triangles.Repoint(bc, t, u);
-        return true;
     }
 
     // True when d lies clearly inside the circle through the counter-clockwise triangle a, b, c.

@@ -97,15 +97,18 @@ internal sealed class EarClipping
         Vector2 a = points[p], b = points[i], c = points[q];
         Vector2 min = Vector2.Min(a, Vector2.Min(b, c)), max = Vector2.Max(a, Vector2.Max(b, c));
         int x0 = _grid.CellX(min.X), x1 = _grid.CellX(max.X), y0 = _grid.CellY(min.Y), y1 = _grid.CellY(max.Y);
+        ReadOnlySpan<int> starts = _grid.Starts, items = _grid.Items;
+        bool[] reflex = _reflex;
+        int size = _grid.Size;
         for (int cy = y0; cy <= y1; cy++)
         {
             for (int cx = x0; cx <= x1; cx++)
             {
-                int cell = (cy * _grid.Size) + cx;
-                for (int k = _grid.Start(cell); k < _grid.Start(cell + 1); k++)
+                int cell = (cy * size) + cx;
+                for (int k = starts[cell], end = starts[cell + 1]; k < end; k++)
                 {
-                    int j = _grid.Item(k);
-                    if (!_reflex[j] || j == p || j == q) continue;
+                    int j = items[k];
+                    if (!reflex[j] || j == p || j == q) continue;
                     Vector2 v = points[j];
                     // A reflex vertex on the triangle's boundary also blocks the ear (it would make a touching seam).
                     if (PolygonMath.Cross(a, b, v) >= 0f && PolygonMath.Cross(b, c, v) >= 0f && PolygonMath.Cross(c, a, v) >= 0f && v != a && v != c) return false;

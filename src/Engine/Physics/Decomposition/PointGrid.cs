@@ -19,13 +19,13 @@ public sealed class PointGrid
     public int Size { get; private set; }
 
     /// <summary>
-    /// Where the point indices of cell <paramref name="cell"/> (row-major, y times <see cref="Size"/> plus x) start in
-    /// <see cref="Item"/>; they end where those of the next cell start.
+    /// Per cell (row-major, y times <see cref="Size"/> plus x), where its point indices start in <see cref="Items"/>;
+    /// they end where those of the next cell start.
     /// </summary>
-    public int Start(int cell) => _cellStart[cell];
+    public ReadOnlySpan<int> Starts => _cellStart;
 
-    /// <summary>The point index at position <paramref name="k"/> of the cells' lists.</summary>
-    public int Item(int k) => _items[k];
+    /// <summary>The point indices of every cell, one cell after the other.</summary>
+    public ReadOnlySpan<int> Items => _items;
 
     /// <summary>The column of x, clamped to the grid.</summary>
     public int CellX(float x) => Math.Clamp((int)((x - _min.X) * _scale.X), 0, Size - 1);

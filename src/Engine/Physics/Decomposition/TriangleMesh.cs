@@ -14,6 +14,12 @@ internal sealed class TriangleMesh
 
     public int Count { get; private set; }
 
+    /// <summary>The vertices of every triangle, three each: for loops that read many.</summary>
+    public ReadOnlySpan<int> Vertices => _vertices;
+
+    /// <summary>The neighbours of every triangle, three each, −1 on the outline.</summary>
+    public ReadOnlySpan<int> Neighbours => _neighbours;
+
     public int Vertex(int t, int k) => _vertices[(3 * t) + k];
 
     public int Neighbour(int t, int k) => _neighbours[(3 * t) + k];
