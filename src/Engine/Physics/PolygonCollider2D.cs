@@ -208,14 +208,12 @@ public sealed class PolygonCollider2D : Collider2D
         ReleaseDropped();
     }
 
-    // Dropped pieces that still have a fixture are handed back when the fixture goes.
+    // With fixtures, the dropped pieces are handed back as their fixtures go (a piece that never had one is left to
+    // the collector); without, at once.
     private void ReleaseDropped()
     {
-        if (_dropped.Count == 0) return;
-        _keep.Clear();
-        foreach (Vector2[] piece in _fixturePieces) _keep.Add(piece);
-        foreach (Vector2[] piece in _dropped)
-            if (!_keep.Contains(piece)) _decomposition.Recycle(piece);
+        if (_fixturePieces.Count == 0)
+            foreach (Vector2[] piece in _dropped) _decomposition.Recycle(piece);
         _dropped.Clear();
     }
 }
