@@ -11,6 +11,11 @@ namespace Broadside.Benchmarks.Terrain;
 /// (a new clipper and double-to-integer conversion on every call). Each invocation makes
 /// <see cref="CutsPerInvocation"/> cuts at different spots.
 /// </summary>
+/// <remarks>
+/// Measured at 200 points and 16 segments (short job, machine shared with other builds): our cut 0.08–0.10 of
+/// Clipper64Reused in time and nothing allocated against its 100 KB per 16 cuts; Clipper64Reused itself is 0.8–0.9 of
+/// the convenience call in time and 0.12 in memory.
+/// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 public class CutBenchmarks

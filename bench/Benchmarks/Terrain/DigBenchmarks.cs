@@ -20,6 +20,15 @@ namespace Broadside.Benchmarks.Terrain;
 /// and, for reference, the naive chain (convenience difference, Bayazit over the whole new outline, every fixture made
 /// again). Every dig starts from the same outline, at one of a few spots along its edge.
 /// </summary>
+/// <remarks>
+/// Measured at 200 points and 16 segments (short job, medians of several runs on a machine shared with other builds):
+/// our dig 119–204 µs against PackageIncremental 122–211 µs in the same runs, a ratio of 0.90–0.98, and against
+/// PackageChain 0.07–0.09. Our dig allocates nothing once warm; the 2.2 KB shown are the physics package's step, which
+/// allocates as much when its world is stepped directly after the same digs. Where the time goes, measured in process:
+/// cut 4 µs, thinning 1, mesh 27 (the ear-clipped fill 19), collider 58 (decomposition of what the edit changed 34,
+/// fixture swaps 24), the package's step 36. At 64 points most digs change more than half the pieces and the collider
+/// makes a new body, so PackageIncremental, which touches a few large Bayazit pieces, is faster there (ratio 1.3–2.4).
+/// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 public class DigBenchmarks : IDisposable
