@@ -13,9 +13,6 @@ namespace Broadside.Desktop;
 /// <summary>One run of the game: start-up, the frame loop and an orderly quit.</summary>
 internal static class GameApp
 {
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 720;
-
     public static int Run(LaunchOptions options)
     {
         var console = new ConsoleLogSink();
@@ -58,18 +55,20 @@ internal static class GameApp
         using var stop = new StopSignal();
         int seed = options.Seed ?? (int)(SystemClock.UtcNow.Ticks & int.MaxValue);
         string seedNote = options.Seed is null ? " (pass --seed to repeat this run)" : string.Empty;
-        Log.Info($"Broadside starting: data directory {dataDir}, seed {seed}{seedNote}.");
+        Log.Info($"Broadside starting: data directory {dataDir}, seed {seed}{seedNote}{(options.Developer ? ", developer mode" : string.Empty)}.");
 
         IPreferenceStore store = SqlitePreferenceStore.Open(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
         Prefs.Use(store);
-        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend();
+        FrameProfile? profile = options.Profile ? new FrameProfile() : null;
+        IFrontend frontend = options.Headless ? new HeadlessFrontend() : new WindowFrontend(options.WindowWidth, options.WindowHeight, profile, options.AntiAliasing);
         var host = new GameHost(new GameHostOptions
         {
             Seed = seed,
             Headless = options.Headless,
             DataPath = dataDir,
-            ScreenWidth = WindowWidth,
-            ScreenHeight = WindowHeight,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            DeveloperMode = options.Developer,
         });
 
         // Xlib ends the process once the window is lost; until then the game still quits in order and saves.
@@ -77,7 +76,7 @@ internal static class GameApp
         int exit;
         try
         {
-            exit = StartAndLoop(host, frontend, options, stop);
+            exit = StartAndLoop(host, frontend, options, stop, profile);
         }
         catch (Exception e)
         {
@@ -88,10 +87,11 @@ internal static class GameApp
         return Quit(host, store, frontend, exit);
     }
 
-    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop)
+    private static int StartAndLoop(GameHost host, IFrontend frontend, LaunchOptions options, StopSignal stop, FrameProfile? profile)
     {
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
+        AudioCheckScene.Register();
         string scene = options.Scene ?? GameScenes.Startup;
         if (!SceneManager.Exists(scene))
         {
@@ -116,9 +116,14 @@ internal static class GameApp
                 reason = "a stop signal arrived";
                 break;
             }
+            profile?.BeginFrame();
             if (!frontend.BeginFrame(host, out float deltaSeconds)) continue;
+            profile?.Lap(FrameStage.Input);
             host.Step(deltaSeconds);
+            profile?.Lap(FrameStage.Step);
             frontend.Present(host.DisplayList);
+            profile?.Lap(FrameStage.Present);
+            profile?.EndFrame();
             if (++frames == options.Frames)
             {
                 reason = "the frame limit was reached";
@@ -126,6 +131,7 @@ internal static class GameApp
             }
         }
         Log.Info($"Quitting after {frames} frames: {reason}.");
+        if (profile is not null) Log.Info(profile.Summary());
 
         if (options.Screenshot is { } path && !frontend.Capture(host.DisplayList, path)) return ExitCodes.Failure;
         return ExitCodes.Success;

@@ -15,6 +15,10 @@ public class CommandLineTests
     [InlineData("--headless --frames 600 --data-dir /tmp/saves --seed -7", "headless frames=600 data=/tmp/saves seed=-7")]
     [InlineData("--frames=5 --scene=render-check --screenshot out/s.png", "window frames=5 screenshot=out/s.png scene=render-check")]
     [InlineData("--seed 1 --seed 2", "window seed=2")]
+    [InlineData("--profile --anti-aliasing=4X --scene ui-gallery", "window scene=ui-gallery aa=X4 profile")]
+    [InlineData("--anti-aliasing off", "window aa=Off")]
+    [InlineData("--anti-aliasing 8x", "error: --anti-aliasing expects off, 2x or 4x, not '8x'.")]
+    [InlineData("--profile=yes", "error: Option --profile takes no value.")]
     [InlineData("--headless --help", "help")]
     [InlineData("-h", "help")]
     [InlineData("--frames x --help", "help")]
@@ -32,6 +36,12 @@ public class CommandLineTests
     [InlineData("saves", "error: Unexpected argument 'saves'.")]
     [InlineData("--headless=yes", "error: Option --headless takes no value.")]
     [InlineData("--headless --screenshot s.png", "error: --screenshot needs a window")]
+    [InlineData("--dev --window 1920x1080", "window dev size=1920x1080")]
+    [InlineData("--window=640X360", "window size=640x360")]
+    [InlineData("--dev=yes", "error: Option --dev takes no value.")]
+    [InlineData("--window 1920", "error: --window expects a size")]
+    [InlineData("--window 320x200", "error: --window expects a size")]
+    [InlineData("--window 1920x-5", "error: --window expects a size")]
     public void Reads_options_and_rejects_bad_ones(string line, string expected)
     {
         string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -54,6 +64,7 @@ public class CommandLineTests
         using var host = new GameHost();
         GameScenes.RegisterAll();
         RenderCheckScene.Register();
+        AudioCheckScene.Register();
 
         Assert.Equal(SceneManager.RegisteredNames.Order(StringComparer.Ordinal), CommandLine.Scenes.Select(s => s.Name).Order(StringComparer.Ordinal));
         foreach ((string name, _) in CommandLine.Scenes) Assert.Contains($"  {name} ", CommandLine.Usage, StringComparison.Ordinal);
@@ -94,6 +105,10 @@ public class CommandLineTests
         if (o.Seed is { } seed) parts.Add($"seed={seed}");
         if (o.Screenshot is { } shot) parts.Add($"screenshot={shot}");
         if (o.Scene is { } scene) parts.Add($"scene={scene}");
+        if (o.Developer) parts.Add("dev");
+        if ((o.WindowWidth, o.WindowHeight) != (1280, 720)) parts.Add($"size={o.WindowWidth}x{o.WindowHeight}");
+        if (o.AntiAliasing is { } mode) parts.Add($"aa={mode}");
+        if (o.Profile) parts.Add("profile");
         return string.Join(' ', parts);
     }
 }

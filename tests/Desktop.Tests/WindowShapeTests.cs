@@ -65,14 +65,17 @@ public class WindowShapeTests(LargeDisplay display) : IClassFixture<LargeDisplay
         return (left, right);
     }
 
-    /// <summary>Width in pixels of the white help text in the top-left band of the frame.</summary>
+    /// <summary>
+    /// Width in pixels of the white help text in the top-left band of the frame. Near-white, not pure white: at small
+    /// sizes few glyphs cover a whole pixel, and which ones do shifts with the text's sub-pixel place.
+    /// </summary>
     private static int HelpTextWidth(PngImage image)
     {
         int left = image.Width, right = -1;
         for (int y = 0; y < image.Height * 0.12; y++)
             for (int x = 0; x < image.Width * 0.7; x++)
             {
-                if (image[x, y] is not { R: > 248, G: > 248, B: > 248 }) continue;
+                if (image[x, y] is not { R: > 220, G: > 220, B: > 220 }) continue;
                 left = Math.Min(left, x);
                 right = Math.Max(right, x);
             }

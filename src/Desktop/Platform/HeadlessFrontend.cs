@@ -1,10 +1,12 @@
+using Broadside.Engine.Audio;
 using Broadside.Engine.Diagnostics;
+using Broadside.Engine.Display;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 
 namespace Broadside.Desktop.Platform;
 
-/// <summary>No window: every frame lasts exactly 1/60 s and nothing is drawn.</summary>
+/// <summary>No window: every frame lasts exactly 1/60 s, nothing is drawn or heard; window settings are recorded, not applied.</summary>
 internal sealed class HeadlessFrontend : IFrontend
 {
     private const float FrameSeconds = 1f / 60f;
@@ -12,7 +14,15 @@ internal sealed class HeadlessFrontend : IFrontend
 
     public bool CloseRequested => false;
 
-    public bool Open() => true;
+    /// <summary>What the game asked of the window, in order.</summary>
+    public RecordingWindow Window { get; } = new();
+
+    public bool Open()
+    {
+        Engine.Display.Window.Use(Window);
+        AudioOutput.Use(new SilentAudioOutput());
+        return true;
+    }
 
     /// <summary>Nothing to lose without a window.</summary>
     public void WhenLost(Action lost)

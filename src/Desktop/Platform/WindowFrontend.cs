@@ -1,5 +1,10 @@
+using Broadside.Desktop.Branding;
+using Broadside.Desktop.Diagnostics;
 using Broadside.Desktop.Rendering;
+using Broadside.Engine.Audio;
 using Broadside.Engine.Diagnostics;
+using Broadside.Engine.Display;
+using Broadside.Engine.Input;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Storage;
@@ -9,19 +14,24 @@ using EngineFont = Broadside.Engine.Rendering.Font;
 namespace Broadside.Desktop.Platform;
 
 /// <summary>The game's window: raylib draws the display list, reads input and plays sound.</summary>
-internal sealed class WindowFrontend : IFrontend
+/// <param name="width">Width of the window when it opens, in pixels.</param>
+/// <param name="height">Height of the window when it opens, in pixels.</param>
+/// <param name="profile">Times the frame's stages for <c>--profile</c>; null in a normal run.</param>
+/// <param name="antiAliasing">Anti-aliasing to start with (<c>--anti-aliasing</c>); null takes the renderer's recommendation.</param>
+internal sealed class WindowFrontend(int width, int height, FrameProfile? profile, AntiAliasing? antiAliasing) : IFrontend
 {
     private const string Title = "Broadside";
-    private const int DefaultFrameRate = 60;
     private const double MinimisedPollSeconds = 0.05;
+    private readonly GamepadReader _gamepad = new();
+    private GlFunctions? _gl;
+    private WindowDisplay? _display;
     private TextureCache? _textures;
     private FontCache? _fonts;
     private DisplayListRenderer? _renderer;
     private ITextMeasurer? _previousMeasurer;
     private Action? _lostAction;
     private bool _open;
-    private bool _audio;
-    private int _frameRate;
+    private RaylibAudioOutput? _audio;
 
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
 
@@ -45,23 +55,27 @@ internal sealed class WindowFrontend : IFrontend
 
         RaylibLog.Route();
         // Always run: otherwise raylib waits inside EndDrawing for as long as the window is minimised, and the game can
-        // neither pause, save nor hear a stop signal. BeginFrame idles instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(GameApp.WindowWidth, GameApp.WindowHeight, Title);
+        // neither pause, save nor hear a stop signal. BeginFrame idles instead. No multisampled window: anti-aliasing
+        // is drawn through an off-screen target, so that it can be changed (or left off) while the game runs.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Cannot open the game window: no OpenGL 3.3 window could be created (raylib's warnings above say why). Pass --headless to run without a window.");
             return false;
         }
         _open = true;
-        LogRenderer();
+        SetIcon();
+        _gl = GlFunctions.Load();
+        _display = new WindowDisplay(_gl, LogRenderer(_gl));
+        Window.Use(_display);
+        if (antiAliasing is { } mode) _display.Apply(_display.Settings with { AntiAliasing = mode });
         MouseButtonEvents.Install();
         if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(OnConnectionLost);
 
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        ApplyFrameRate();
         OpenAudio();
 
         _textures = new TextureCache();
@@ -81,6 +95,7 @@ internal sealed class WindowFrontend : IFrontend
         if (away != host.IsPaused)
         {
             host.SetPaused(away);
+            _audio?.SetPaused(away);
             if (away) Prefs.Save();
             Log.Info(away ? "Paused: the window is minimised or in the background." : "Resumed.");
         }
@@ -95,10 +110,14 @@ internal sealed class WindowFrontend : IFrontend
             return false;
         }
 
-        ApplyFrameRate();
+        _display!.BeginFrame();
+        _audio?.Update();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != Screen.Width || height != Screen.Height) Screen.SetSize(width, height);
         InputReader.Read(host.Input, Screen.Height);
+        _gamepad.Read(host.Input.Gamepad);
+        // F11 belongs to the window, whatever screen the game shows.
+        if (host.Input.GetKeyDown(Key.F11)) Window.ToggleFullscreen();
         deltaSeconds = Raylib.GetFrameTime();
         return true;
     }
@@ -106,7 +125,15 @@ internal sealed class WindowFrontend : IFrontend
     public void Present(DisplayList list)
     {
         Raylib.BeginDrawing();
-        _renderer!.Draw(list, Screen.Height);
+        Draw(list);
+        profile?.Lap(FrameStage.Submit);
+        if (profile is not null)
+        {
+            // Only when profiling: waiting here tells the renderer's time apart from the swap's and the cap's.
+            Rlgl.DrawRenderBatchActive();
+            _gl?.WaitIdle();
+            profile.Lap(FrameStage.Raster);
+        }
         Raylib.EndDrawing();
     }
 
@@ -114,7 +141,7 @@ internal sealed class WindowFrontend : IFrontend
     {
         // Drawn again and read before the swap: after EndDrawing the back buffer's content is not guaranteed.
         Raylib.BeginDrawing();
-        _renderer!.Draw(list, Screen.Height);
+        Draw(list);
         Rlgl.DrawRenderBatchActive();
         bool saved = ScreenCapture.SavePng(path);
         Raylib.EndDrawing();
@@ -128,34 +155,61 @@ internal sealed class WindowFrontend : IFrontend
         // The game has quit in order by now: a connection that breaks while the window closes needs no second quit.
         _lostAction = null;
         if (_previousMeasurer is not null) TextMetrics.Measurer = _previousMeasurer;
+        _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
-        if (_audio) Raylib.CloseAudioDevice();
+        _display?.Dispose();
+        if (_audio is not null)
+        {
+            _audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
     }
 
-    private void ApplyFrameRate()
+    private static unsafe void SetIcon()
     {
-        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
-        if (wanted == _frameRate) return;
-        Raylib.SetTargetFPS(wanted);
-        _frameRate = wanted;
+        const int Size = 64;
+        byte[] icon = GameIcon.Draw(Size);
+        // GLFW copies the pixels, so they need only live through the call.
+        fixed (byte* pixels = icon)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    private void Draw(DisplayList list)
+    {
+        _renderer!.Prepare(list);
+        _display!.BeginDraw();
+        _renderer!.Draw(list, Screen.Height);
+        _display.EndDraw();
     }
 
     private void OpenAudio()
     {
         AlsaErrors.Silence();
         Raylib.InitAudioDevice();
-        _audio = Raylib.IsAudioDeviceReady();
         if (AlsaErrors.Count > 0) Log.Debug($"ALSA reported {AlsaErrors.Count} errors while the audio device was opened.");
-        if (!_audio) Log.Warning("No audio device could be opened; the game runs without sound.");
+        if (Raylib.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioOutput();
+            AudioOutput.Use(_audio);
+            return;
+        }
+        Log.Warning("No audio device could be opened; the game runs without sound.");
+        AudioOutput.Use(new SilentAudioOutput());
     }
 
-    private static void LogRenderer()
+    /// <summary>Names the renderer once; true when it is a software renderer.</summary>
+    private static bool LogRenderer(GlFunctions? gl)
     {
-        string? renderer = GraphicsInfo.Describe();
-        if (renderer is null) Log.Info("OpenGL renderer: unknown (glGetString is out of reach).");
-        else Log.Info($"OpenGL renderer: {renderer}{(GraphicsInfo.IsSoftware(renderer) ? ", a software renderer: every pixel costs processor time" : "")}.");
+        if (gl is null)
+        {
+            Log.Info("OpenGL renderer: unknown (OpenGL's functions are out of reach; anti-aliasing stays off).");
+            return false;
+        }
+        bool software = GraphicsInfo.Renderer(gl) is { } name && GraphicsInfo.IsSoftware(name);
+        Log.Info($"OpenGL renderer: {GraphicsInfo.Describe(gl)}{(software ? ", a software renderer: every pixel costs processor time, so anti-aliasing starts off" : "")}.");
+        return software;
     }
 
     /// <summary>Runs inside Xlib once the X connection is gone: no raylib call may follow, not even closing the window.</summary>

@@ -12,6 +12,7 @@ internal sealed class LoadedFont
     private const int TableSize = 0x250;
     private readonly float[] _table = new float[TableSize];
     private readonly Dictionary<int, float> _beyondTable = [];
+    private readonly Dictionary<int, (float Left, float Top, float Right, float Bottom)> _ink = [];
     private readonly float _fallbackAdvance;
     private int[] _codepoints = new int[64];
 
@@ -28,6 +29,9 @@ internal sealed class LoadedFont
             if ((uint)glyph.Value < TableSize) _table[glyph.Value] = advance;
             else _beyondTable[glyph.Value] = advance;
             if (glyph.Value == '?') _fallbackAdvance = advance;
+            // Where raylib puts the glyph's quad, padding included, relative to the pen at the line's top.
+            float pad = font.GlyphPadding;
+            _ink[glyph.Value] = (glyph.OffsetX - pad, glyph.OffsetY - pad, glyph.OffsetX + font.Recs[i].Width + pad, glyph.OffsetY + font.Recs[i].Height + pad);
         }
     }
 
@@ -52,6 +56,29 @@ internal sealed class LoadedFont
             count++;
         }
         return new Vector2(width * scale + (count - 1) * Spacing(size), size);
+    }
+
+    /// <summary>
+    /// The box, in pixels from the line's top-left corner at <paramref name="size"/>, that drawing the line touches:
+    /// glyphs reach past their advance and below the line, so it is not the measured box.
+    /// </summary>
+    public (float Left, float Top, float Right, float Bottom) InkBounds(ReadOnlySpan<char> text, float size)
+    {
+        float scale = size / Font.BaseSize;
+        float pen = 0f, left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = NextCodepoint(text, ref i);
+            if (_ink.TryGetValue(codepoint, out var box) || _ink.TryGetValue('?', out box))
+            {
+                left = MathF.Min(left, pen + box.Left * scale);
+                right = MathF.Max(right, pen + box.Right * scale);
+                top = MathF.Min(top, box.Top * scale);
+                bottom = MathF.Max(bottom, box.Bottom * scale);
+            }
+            pen += Advance(codepoint) * scale + Spacing(size);
+        }
+        return left > right ? (0f, 0f, 0f, 0f) : (left, top, right, bottom);
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (raylib pixels, y down).</summary>

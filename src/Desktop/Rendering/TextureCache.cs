@@ -28,8 +28,20 @@ internal sealed class TextureCache : IDisposable
             if (c.Kind == DrawKind.Triangles && c.Texture is { IsDisposed: false } texture) Sync(texture);
     }
 
-    /// <summary>The GL id of an uploaded texture; 0 when it is not (yet) uploaded.</summary>
-    public uint GlId(EngineTexture texture) => _entries.TryGetValue(texture.Id, out Entry entry) ? entry.Gpu.Id : 0;
+    /// <summary>
+    /// The GL id of an uploaded texture (0 when it is not uploaded) and which of its texels are visible; no coverage
+    /// for a repeating texture, whose samples near an edge read the opposite one.
+    /// </summary>
+    public uint GlId(EngineTexture texture, out TextureCoverage? coverage)
+    {
+        if (_entries.TryGetValue(texture.Id, out Entry entry))
+        {
+            coverage = entry.Wrap == EngineWrap.Clamp ? entry.Coverage : null;
+            return entry.Gpu.Id;
+        }
+        coverage = null;
+        return 0;
+    }
 
     public void Dispose()
     {
@@ -48,7 +60,7 @@ internal sealed class TextureCache : IDisposable
             // A failed upload stays in the table with id 0 (drawn untextured), so it is reported once, not every frame.
             if (id == 0) Log.Warning($"Uploading the texture '{texture.Name}' ({texture.Width}x{texture.Height}) failed; it is drawn untextured.");
             var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            entry = new Entry(gpu, texture.Version, (EngineWrap)(-1), (EngineFilter)(-1));
+            entry = new Entry(gpu, texture.Version, (EngineWrap)(-1), (EngineFilter)(-1), Cover(texture));
         }
         if (entry.Gpu.Id == 0)
         {
@@ -61,6 +73,7 @@ internal sealed class TextureCache : IDisposable
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
             entry.Version = texture.Version;
+            entry.Coverage = Cover(texture);
             changed = true;
         }
         if (entry.Wrap != texture.Wrap)
@@ -83,5 +96,7 @@ internal sealed class TextureCache : IDisposable
         if (_entries.Remove(id, out Entry entry) && entry.Gpu.Id != 0) Raylib.UnloadTexture(entry.Gpu);
     }
 
-    private record struct Entry(Texture2D Gpu, int Version, EngineWrap Wrap, EngineFilter Filter);
+    private static TextureCoverage Cover(EngineTexture texture) => new(texture.Pixels, texture.Width, texture.Height);
+
+    private record struct Entry(Texture2D Gpu, int Version, EngineWrap Wrap, EngineFilter Filter, TextureCoverage Coverage);
 }

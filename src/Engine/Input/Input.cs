@@ -15,6 +15,9 @@ public static class Input
 
     public static float ScrollDelta => State.ScrollDelta;
 
+    /// <summary>The first gamepad: buttons, sticks and triggers of this frame (unplugged reads as all released).</summary>
+    public static GamepadState Gamepad => State.Gamepad;
+
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

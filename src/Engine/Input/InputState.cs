@@ -22,6 +22,9 @@ public sealed class InputState
 
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>The first gamepad; reads as unplugged until the host says otherwise.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>Mouse movement since the previous frame, in pixels (zero on the first frame the mouse is seen).</summary>
     public Vector2 MouseDelta { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class InputState
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
         _previousMouse = MousePosition;
+        Gamepad.BeginFrame();
     }
 
     public void SetMousePosition(Vector2 position)
@@ -51,11 +55,12 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => Set(_keys, _keysDown, _keysUp, (int)key, held);
 
-    /// <summary>Releases every key and button (focus lost).</summary>
+    /// <summary>Releases every key and button, the gamepad's too (focus lost).</summary>
     public void ReleaseAll()
     {
         for (int i = 0; i < _keys.Length; i++) SetKey((Key)i, false);
         for (int i = 0; i < _buttons.Length; i++) SetMouseButton((MouseButton)i, false);
+        Gamepad.Release();
     }
 
     public bool GetKey(Key key) => _keys[(int)key];

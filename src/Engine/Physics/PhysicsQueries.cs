@@ -9,7 +9,8 @@ namespace Broadside.Engine.Physics;
 
 /// <summary>
 /// Circle overlaps and ray casts against the world, with callbacks built once so that a query allocates nothing.
-/// Triggers count as hits. A collider made of several pieces is reported once.
+/// Triggers count as hits. A collider made of several pieces is reported once. The circle's overlap with each piece
+/// is measured here (the package's general shape test builds a vertex list for a circle on every call).
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -86,7 +87,7 @@ internal sealed class PhysicsQueries
         fixture.Body.GetTransform(out AetherTransform xf);
         for (int i = 0; i < fixture.Shape.ChildCount; i++)
         {
-            if (!Collision.TestOverlap(fixture.Shape, i, _circle, 0, ref xf, ref _circleTransform)) continue;
+            if (!CircleOverlaps(fixture.Shape, i, ref xf)) continue;
             if (_results is null && _list is null)
             {
                 _first = c;
@@ -99,6 +100,49 @@ internal sealed class PhysicsQueries
             return _results is null || _count < _results.Length;
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when the query circle touches child <paramref name="child"/> of <paramref name="shape"/>: the distance
+    /// from the circle's centre to the shape's core is within the two radii (a polygon's skin included), as the
+    /// package's test with radii decides it. Colliders are built of circles and convex polygons only; any other kind
+    /// of shape goes to the package's test.
+    /// </summary>
+    private bool CircleOverlaps(Shape shape, int child, ref AetherTransform xf)
+    {
+        Vector2 centre = AetherTransform.Divide(_circleTransform.p, ref xf).ToNumerics();
+        float reach = _circle.Radius + shape.Radius;
+        return shape switch
+        {
+            CircleShape circle => Vector2.DistanceSquared(centre, circle.Position.ToNumerics()) <= reach * reach,
+            PolygonShape polygon => PolygonDistanceSquared(polygon, centre) <= reach * reach,
+            _ => Collision.TestOverlap(shape, child, _circle, 0, ref xf, ref _circleTransform),
+        };
+    }
+
+    // Zero inside the convex polygon, else the squared distance to its nearest edge.
+    private static float PolygonDistanceSquared(PolygonShape polygon, Vector2 point)
+    {
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        bool inside = true;
+        for (int i = 0; i < vertices.Count && inside; i++) inside = Vector2.Dot(normals[i].ToNumerics(), point - vertices[i].ToNumerics()) <= 0f;
+        if (inside) return 0f;
+        float best = float.MaxValue;
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            Vector2 next = vertices[i + 1 < vertices.Count ? i + 1 : 0].ToNumerics();
+            best = MathF.Min(best, SegmentDistanceSquared(point, vertices[i].ToNumerics(), next));
+        }
+        return best;
+    }
+
+    private static float SegmentDistanceSquared(Vector2 point, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float length = ab.LengthSquared();
+        float t = length > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / length, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(point, a + ab * t);
     }
 
     private bool Seen(Collider2D c)

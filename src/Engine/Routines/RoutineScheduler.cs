@@ -45,25 +45,29 @@ internal sealed class RoutineScheduler
         _fixedRoutines.Remove(routine);
     }
 
-    public void StopAll(Behaviour host) => StopEverywhere(r => ReferenceEquals(r.Host, host));
+    public void StopAll(Behaviour host) => StopEverywhere(host, null);
 
     public void StopAllOn(GameObject gameObject)
     {
         if (Count == 0 && _resumeBatch.Count == 0 && _advancing.Count == 0) return;
-        StopEverywhere(r => ReferenceEquals(r.Host.GameObject, gameObject));
+        StopEverywhere(null, gameObject);
     }
 
-    private void StopEverywhere(Predicate<Routine> match)
+    // By host or by the host's object, without a closure: objects are shown and hidden every frame in a busy HUD.
+    private void StopEverywhere(Behaviour? host, GameObject? gameObject)
     {
-        StopWhere(_frameRoutines, match);
-        StopWhere(_fixedRoutines, match);
+        StopWhere(_frameRoutines, host, gameObject);
+        StopWhere(_fixedRoutines, host, gameObject);
         // Routines being resumed right now are out of both lists; mark them so the pass skips them.
         foreach (Routine r in _resumeBatch)
-            if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
+            if (!r.IsFinished && Matches(r, host, gameObject)) r.IsFinished = r.WasStopped = true;
         // And one in the middle of its step (it deactivated its own host, say) must not park again afterwards.
         foreach (Routine r in _advancing)
-            if (!r.IsFinished && match(r)) r.IsFinished = r.WasStopped = true;
+            if (!r.IsFinished && Matches(r, host, gameObject)) r.IsFinished = r.WasStopped = true;
     }
+
+    private static bool Matches(Routine r, Behaviour? host, GameObject? gameObject) =>
+        host is not null ? ReferenceEquals(r.Host, host) : ReferenceEquals(r.Host.GameObject, gameObject);
 
     /// <summary>Called once per frame after the frame callbacks.</summary>
     public void ResumeFrame() => Resume(_frameRoutines);
@@ -179,12 +183,12 @@ internal sealed class RoutineScheduler
         else _frameRoutines.Add(r);
     }
 
-    private static void StopWhere(List<Routine> list, Predicate<Routine> match)
+    private static void StopWhere(List<Routine> list, Behaviour? host, GameObject? gameObject)
     {
         for (int i = list.Count - 1; i >= 0; i--)
         {
             Routine r = list[i];
-            if (!match(r)) continue;
+            if (!Matches(r, host, gameObject)) continue;
             r.IsFinished = r.WasStopped = true;
             list.RemoveAt(i);
         }

@@ -22,4 +22,10 @@ public sealed record GameHostOptions
     /// Tests set it so that faults fail them.
     /// </summary>
     public bool RethrowCallbackExceptions { get; init; }
+
+    /// <summary>
+    /// True when the player started the game for development (the desktop's --dev): the game then offers its
+    /// debugging shortcuts and buttons, which a shipped game hides.
+    /// </summary>
+    public bool DeveloperMode { get; init; }
 }

@@ -11,11 +11,14 @@ public static class GameLayers
     public const int Projectiles = 10;
     public const int Obstacles = 11;
 
+    /// <summary>The layer of the game's screens, above everything the world draws (damage numbers included).</summary>
+    public const string Interface = "Interface";
+
     /// <summary>The sea's trigger (the engine's own "Water" layer).</summary>
     public const int Water = Layers.Water;
 
     /// <summary>Back to front.</summary>
-    public static readonly string[] SortingLayerNames = ["Background", "Default", "Terrain", "Units", "Projectiles", "Water", "Effects", "Foreground"];
+    public static readonly string[] SortingLayerNames = ["Background", "Default", "Terrain", "Units", "Projectiles", "Water", "Effects", "Foreground", Interface];
 
     public static void Define()
     {

@@ -17,5 +17,10 @@ public static class GameScenes
         SceneManager.Register(TerrainLab.TerrainLabScene.SceneName, TerrainLab.TerrainLabScene.Build);
         SceneManager.Register(WaterLab.WaterLabScene.SceneName, WaterLab.WaterLabScene.Build);
         SceneManager.Register(AnimatorLab.AnimatorLabScene.SceneName, AnimatorLab.AnimatorLabScene.Build);
+        SceneManager.Register(ShipyardLab.ShipyardLabScene.SceneName, ShipyardLab.ShipyardLabScene.Build);
+        SceneManager.Register(BattleLab.BattleLabScene.SceneName, BattleLab.BattleLabScene.Build);
+        ScreensLab.ScreensLabScene.Register();
+        ShopsLab.ShopsLabScene.Register();
+        SceneManager.Register(HazardLab.HazardLabScene.SceneName, HazardLab.HazardLabScene.Build);
     }
 }

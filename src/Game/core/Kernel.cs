@@ -1,5 +1,7 @@
 using Broadside.Engine.Diagnostics;
 using Broadside.Engine.Scenes;
+using Vex.Ads;
+using Vex.Analytics;
 using Vex.UI;
 
 namespace Vex;
@@ -23,12 +25,21 @@ public static class Kernel
 
     public static Economic? Economic { get; private set; }
 
+    /// <summary>The ad formats' providers.</summary>
+    public static AdsWrapper? Ads { get; private set; }
+
+    /// <summary>The analytics providers' front.</summary>
+    public static AnalyticsWrapper? Analytics { get; private set; }
+
     public static Inventory? Inventory { get; private set; }
 
     /// <summary>The registry of screens and overlays.</summary>
     public static VexUI? UI { get; private set; }
 
     public static CameraService? CameraService { get; private set; }
+
+    /// <summary>The pooled effects.</summary>
+    public static VFXFactory? VFXFactory { get; private set; }
 
     public static EntitiesRegistry? EntitiesRegistry { get; private set; }
 
@@ -56,14 +67,20 @@ public static class Kernel
         inventory.Load(Inventory.DefaultIdentifier);
         Inventory = inventory;
         Economic = linker.Economic;
+        Ads = linker.Ads;
+        Analytics = linker.Analytics;
         CoroutinesObject = linker.ObjForCoroutines;
         UI = linker.Ui;
+        VFXFactory = linker.VfxFactory;
         CameraService = linker.CameraService;
         EntitiesRegistry = linker.EntitiesRegistry;
 
         if (Config is not null) RegisterService(Config);
         if (Economic is not null) RegisterService(Economic);
+        if (Ads is not null) RegisterService(Ads);
         if (UI is not null) RegisterService(UI);
+        if (VFXFactory is not null) RegisterService(VFXFactory);
+        if (Analytics is not null) RegisterService(Analytics);
         RegisterService(Inventory);
         // Every start-up scene references a camera service; a scene without one is told, not crashed.
         if (CameraService is not null) RegisterService(CameraService);
@@ -140,8 +157,11 @@ public static class Kernel
         CoroutinesObject = null;
         Config = null;
         Economic = null;
+        Ads = null;
+        Analytics = null;
         Inventory = null;
         UI = null;
+        VFXFactory = null;
         CameraService = null;
         EntitiesRegistry = null;
     }

@@ -1,5 +1,7 @@
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
+using Vex.Ads;
+using Vex.Analytics;
 using Vex.UI;
 
 namespace Vex;
@@ -23,8 +25,11 @@ public sealed class KernelLinker : Behaviour
     internal Transform? _modulesParent;
     internal Behaviour? _objForCoroutines;
     internal Economic? _economic;
+    internal AdsWrapper? _ads;
+    internal AnalyticsWrapper? _analytics;
     internal MainConfig? _config;
     internal VexUI? _ui;
+    internal VFXFactory? _vfxFactory;
     internal CameraService? _cameraService;
     internal EntitiesRegistry? _entitiesRegistry;
 
@@ -34,9 +39,15 @@ public sealed class KernelLinker : Behaviour
 
     public Economic? Economic => _economic;
 
+    public AdsWrapper? Ads => _ads;
+
+    public AnalyticsWrapper? Analytics => _analytics;
+
     public MainConfig? Config => _config;
 
     public VexUI? Ui => _ui;
+
+    public VFXFactory? VfxFactory => _vfxFactory;
 
     public CameraService? CameraService => _cameraService;
 

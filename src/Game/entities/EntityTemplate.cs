@@ -4,7 +4,7 @@ using Broadside.Engine.Scenes;
 /// A template of the registry together with the identity its root's <see cref="EntityData"/> carries, so the
 /// registry can be keyed without building the object.
 /// </summary>
-public sealed class EntityTemplate(Template template, string universalKey, EntityKind entityKind, Owner owner = Owner.Player)
+public class EntityTemplate(Template template, string universalKey, EntityKind entityKind, Owner owner = Owner.Player)
 {
     public Template Template { get; } = template;
 

@@ -60,8 +60,8 @@ public sealed class RandomAndInputTests
     {
         using var host = new GameHost();
         foreach (Key k in held) host.Input.SetKey(k, true);
-        Assert.Equal(expected, Input.Input.GetAxis("Horizontal"));
-        Assert.Equal(0f, Input.Input.GetAxis("Nonexistent"));
+        Assert.Equal(expected, Engine.Input.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, Engine.Input.Input.GetAxis("Nonexistent"));
     }
 
     [Fact]
@@ -71,15 +71,15 @@ public sealed class RandomAndInputTests
         InputState input = host.Input;
         input.SetKey(Key.Space, true);
         input.SetMousePosition(new Vector2(10f, 10f));
-        Assert.True(Input.Input.GetKeyDown(Key.Space) && Input.Input.GetKey(Key.Space));
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space) && Engine.Input.Input.GetKey(Key.Space));
 
         input.BeginFrame();
         input.SetMousePosition(new Vector2(13f, 14f));
-        Assert.False(Input.Input.GetKeyDown(Key.Space));
-        Assert.Equal(new Vector2(3f, 4f), Input.Input.MouseDelta);
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.Space));
+        Assert.Equal(new Vector2(3f, 4f), Engine.Input.Input.MouseDelta);
 
         host.SetPaused(true); // focus lost: held keys are let go
-        Assert.False(Input.Input.GetKey(Key.Space));
-        Assert.True(Input.Input.GetKeyUp(Key.Space));
+        Assert.False(Engine.Input.Input.GetKey(Key.Space));
+        Assert.True(Engine.Input.Input.GetKeyUp(Key.Space));
     }
 }

@@ -62,7 +62,7 @@ public sealed class StartupSceneTests : IDisposable
         {
             Kernel.Economic!.PlayerMoney.AddMoney(250);
             Kernel.Economic.PlayerMoney.AddOtherMoney(MoneyKind.Gold, 3);
-            Kernel.Inventory!.AddItems(EntityKind.Ammo, "ammo_m546", 12);
+            Kernel.Inventory!.AddItems(EntityKind.Ammo, "ammo_test", 12);
             Kernel.Inventory.AddItems(EntityKind.ShipBody, "hull_a", 1);
             Kernel.Inventory.Save();
         });
@@ -70,12 +70,12 @@ public sealed class StartupSceneTests : IDisposable
         {
             Assert.Equal(250, Kernel.Economic!.PlayerMoney.Money);
             Assert.Equal(3, Kernel.Economic.PlayerMoney.GetOtherMoney(MoneyKind.Gold));
-            Assert.Equal(12, Kernel.Inventory!.GetItems(EntityKind.Ammo, "ammo_m546"));
+            Assert.Equal(12, Kernel.Inventory!.GetItems(EntityKind.Ammo, "ammo_test"));
             Assert.Equal(1, Kernel.Inventory.GetItems(EntityKind.ShipBody, "hull_a"));
-            Kernel.Inventory.RemoveItems(EntityKind.Ammo, "ammo_m546", 12);
+            Kernel.Inventory.RemoveItems(EntityKind.Ammo, "ammo_test", 12);
             Kernel.Inventory.Save();
         });
-        Run(_ => Assert.Equal(0, Kernel.Inventory!.GetItems(EntityKind.Ammo, "ammo_m546")));
+        Run(_ => Assert.Equal(0, Kernel.Inventory!.GetItems(EntityKind.Ammo, "ammo_test")));
     }
 
     [Fact]

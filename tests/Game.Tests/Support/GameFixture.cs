@@ -8,13 +8,15 @@ namespace Broadside.Game.Tests.Support;
 /// <summary>A fresh run: a host that rethrows callback faults, an in-memory store, a clean kernel and a captured log.</summary>
 public class GameFixture : IDisposable
 {
-    public GameFixture(IPreferenceStore? store = null)
+    /// <param name="store">The run's store; a fresh in-memory one when null.</param>
+    /// <param name="developerMode">Run as the desktop's --dev does.</param>
+    public GameFixture(IPreferenceStore? store = null, bool developerMode = false)
     {
         Kernel.Reset();
         Store = store ?? new MemoryPreferenceStore();
         Prefs.Use(Store);
         Log.AddSink(LogLines);
-        Host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true });
+        Host = new GameHost(new GameHostOptions { RethrowCallbackExceptions = true, DeveloperMode = developerMode });
     }
 
     public GameHost Host { get; }

@@ -29,8 +29,8 @@ public static class UIKit
 
     private const float LipHeight = 9f;
 
-    /// <summary>An empty rect-transform object under <paramref name="parent"/>.</summary>
-    public static RectTransform Node(string name, Transform parent) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
+    /// <summary>An empty rect-transform object under <paramref name="parent"/> (a scene root when null, as templates build).</summary>
+    public static RectTransform Node(string name, Transform? parent) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
 
     /// <summary>Anchors a rectangle at a point of its parent (fractions), offset by <paramref name="position"/>, with a size.</summary>
     public static RectTransform Place(this RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -51,7 +51,7 @@ public static class UIKit
     }
 
     /// <summary>A rounded panel with a drop shadow; content added to the returned node draws over it.</summary>
-    public static RectTransform Panel(Transform parent, string name, Vector2 size, Color color, int radius = 28, bool shadow = true)
+    public static RectTransform Panel(Transform? parent, string name, Vector2 size, Color color, int radius = 28, bool shadow = true)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = size;
@@ -86,7 +86,7 @@ public static class UIKit
     }
 
     /// <summary>A picture of <paramref name="size"/> that lets the pointer through.</summary>
-    public static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size, Color? color = null)
+    public static Image Icon(Transform? parent, string name, Sprite sprite, Vector2 size, Color? color = null)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = size;
@@ -185,7 +185,7 @@ public static class UIKit
     }
 
     /// <summary>A gauge: a dark rounded track with a coloured fill drawn up to the value.</summary>
-    public static ProgressBar ProgressBar(Transform parent, string name, Vector2 size, Color fill)
+    public static ProgressBar ProgressBar(Transform? parent, string name, Vector2 size, Color fill)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = size;
@@ -258,7 +258,7 @@ public static class UIKit
     }
 
     /// <summary>An arrow in a round badge that turns to point up, down, left or right.</summary>
-    public static CanvasPointer CanvasPointer(Transform parent, string name, float diameter)
+    public static CanvasPointer CanvasPointer(Transform? parent, string name, float diameter)
     {
         RectTransform node = Node(name, parent);
         node.SizeDelta = new Vector2(diameter);
