@@ -15,9 +15,20 @@ namespace Broadside.Benchmarks.Terrain;
 
 /// <summary>
 /// One whole dig into an island with a few balls resting on it, through to the next physics step: our shovel (cut,
-/// thinning, mesh, collider rebuild) against a chain of packages (polygon difference, convex partition, fixture
-/// rebuild). Every dig starts from the same outline, at one of a few spots along its edge.
+/// thinning, mesh, collider edit) against the chain of packages a competent user would write (integer polygon
+/// difference with a reused clipper, Bayazit only on the convex pieces the cutter touches, the other fixtures kept)
+/// and, for reference, the naive chain (convenience difference, Bayazit over the whole new outline, every fixture made
+/// again). Every dig starts from the same outline, at one of a few spots along its edge.
 /// </summary>
+/// <remarks>
+/// Measured at 200 points and 16 segments (short job, medians of several runs on a machine shared with other builds):
+/// our dig 119–204 µs against PackageIncremental 122–211 µs in the same runs, a ratio of 0.90–0.98, and against
+/// PackageChain 0.07–0.09. Our dig allocates nothing once warm; the 2.2 KB shown are the physics package's step, which
+/// allocates as much when its world is stepped directly after the same digs. Where the time goes, measured in process:
+/// cut 4 µs, thinning 1, mesh 27 (the ear-clipped fill 19), collider 58 (decomposition of what the edit changed 34,
+/// fixture swaps 24), the package's step 36. At 64 points most digs change more than half the pieces and the collider
+/// makes a new body, so PackageIncremental, which touches a few large Bayazit pieces, is faster there (ratio 1.3–2.4).
+/// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 public class DigBenchmarks : IDisposable
@@ -39,6 +50,9 @@ public class DigBenchmarks : IDisposable
     private Body? _island;
     private PathsD _outlinePaths = [];
     private PathsD[] _cutterPaths = [];
+    private Paths64[] _cutters64 = [];
+    private World? _incrementalWorld;
+    private IncrementalPackageIsland? _incrementalIsland;
 
     [Params(64, 200, 1000)]
     public int Points { get; set; }
@@ -78,6 +92,14 @@ public class DigBenchmarks : IDisposable
     }
 
     [Benchmark(Baseline = true)]
+    public int PackageIncremental()
+    {
+        int made = _incrementalIsland!.Dig(_cutters64[_next++ % _cutters64.Length]);
+        _incrementalWorld!.Step(Time.FixedDeltaTime);
+        return made;
+    }
+
+    [Benchmark]
     public int PackageChain()
     {
         var world = _world!;
@@ -115,30 +137,14 @@ public class DigBenchmarks : IDisposable
     // Spots where a bite leaves one piece, so that every dig does the same kind of work and makes no new island.
     private void ChooseSpots()
     {
-        var shapes = new List<Vector2[]>();
-        var cutterPaths = new List<PathsD>();
-        for (int seed = 0; _spots.Count < Spots && seed < 500; seed++)
+        var cutters = TerrainScenarios.BiteCutters(_outline, Radius, Segments, Spots);
+        foreach (var cutter in cutters)
         {
-            var cutter = TerrainScenarios.CutterAcrossEdge(seed, _outline, Radius, Segments);
-            var center = Polygons.GetCenter(cutter);
-            bool clean = true;
-            foreach (float shrink in new[] { 0f, 0.05f })
-            {
-                var trial = (Vector2[])cutter.Clone();
-                Polygons.Shrink(trial, shrink);
-                shapes.Clear();
-                clean &= Algorithm.TryGetShapes(shapes, _outline, trial, 5)
-                    && shapes.Count(s => Polygons.GetArea(s) > 0.5f) == 1 && Polygons.GetArea(shapes[0]) > 0.5f;
-            }
-
-            if (clean)
-            {
-                _spots.Add(center);
-                cutterPaths.Add(ClipperPaths.Of(cutter));
-            }
+            _spots.Add(Polygons.GetCenter(cutter));
         }
 
-        _cutterPaths = [.. cutterPaths];
+        _cutterPaths = [.. cutters.Select(ClipperPaths.Of)];
+        _cutters64 = [.. cutters.Select(c => ClipperPaths.Of64(c))];
     }
 
     private void SetUpEngine()
@@ -180,14 +186,19 @@ public class DigBenchmarks : IDisposable
             }
         }
 
-        for (int i = 0; i < Balls; i++)
+        _incrementalWorld = new World(new AV2(0, -9.81f));
+        _incrementalIsland = new IncrementalPackageIsland(_incrementalWorld, _outline);
+        foreach (var world in new[] { _world, _incrementalWorld })
         {
-            _world.CreateCircle(0.3f, 1f, new AV2(BallX(i), 10.5f), BodyType.Dynamic);
-        }
+            for (int i = 0; i < Balls; i++)
+            {
+                world.CreateCircle(0.3f, 1f, new AV2(BallX(i), 10.5f), BodyType.Dynamic);
+            }
 
-        for (int i = 0; i < 100; i++)
-        {
-            _world.Step(Time.FixedDeltaTime);
+            for (int i = 0; i < 100; i++)
+            {
+                world.Step(Time.FixedDeltaTime);
+            }
         }
     }
 

@@ -115,9 +115,12 @@ internal sealed class PhysicsWorld
     /// <summary>Runs <paramref name="action"/> now, or right after the step when the package is locked.</summary>
     public void Run<T>(T target, Action<T> action)
     {
-        if (Aether.IsLocked) _deferred.Add(() => action(target));
+        if (Aether.IsLocked) Defer(target, action);
         else action(target);
     }
+
+    // Apart, so that only a deferred change pays for its closure: a dig sets a path every time.
+    private void Defer<T>(T target, Action<T> action) => _deferred.Add(() => action(target));
 
     public void RunRebuild(Collider2D collider) => Run(collider, static c =>
     {

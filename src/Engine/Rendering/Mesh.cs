@@ -4,35 +4,40 @@ using Broadside.Engine.Mathematics;
 namespace Broadside.Engine.Rendering;
 
 /// <summary>Vertices with normals, texture coordinates and colours, and triangle lists per submesh.</summary>
+/// <remarks>
+/// The setters copy into buffers the mesh keeps, grown when needed, so a mesh rebuilt every time its outline changes
+/// (a dug terrain) allocates nothing once its buffers are large enough.
+/// </remarks>
 public sealed class Mesh
 {
-    private Vector3[] _vertices = [];
-    private Vector3[] _normals = [];
-    private Vector2[] _uv = [];
-    private Color[] _colors = [];
-    private int[][] _subMeshes = [[]];
+    private Buffer<Vector3> _vertices;
+    private Buffer<Vector3> _normals;
+    private Buffer<Vector2> _uv;
+    private Buffer<Color> _colors;
+    private Buffer<int>[] _subMeshes = [default];
+    private int _subMeshCount = 1;
 
     public string Name { get; set; } = string.Empty;
 
-    public ReadOnlySpan<Vector3> Vertices => _vertices;
+    public ReadOnlySpan<Vector3> Vertices => _vertices.Span;
 
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    public ReadOnlySpan<Vector3> Normals => _normals.Span;
 
-    public ReadOnlySpan<Vector2> Uv => _uv;
+    public ReadOnlySpan<Vector2> Uv => _uv.Span;
 
-    public ReadOnlySpan<Color> Colors => _colors;
+    public ReadOnlySpan<Color> Colors => _colors.Span;
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertices.Count;
 
     public int SubMeshCount
     {
-        get => _subMeshes.Length;
+        get => _subMeshCount;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            int old = _subMeshes.Length;
-            Array.Resize(ref _subMeshes, value);
-            for (int i = old; i < value; i++) _subMeshes[i] = [];
+            if (_subMeshes.Length < value) Array.Resize(ref _subMeshes, value);
+            for (int i = _subMeshCount; i < value; i++) _subMeshes[i].Clear();
+            _subMeshCount = value;
         }
     }
 
@@ -43,36 +48,37 @@ public sealed class Mesh
 
     public void Clear()
     {
-        _vertices = [];
-        _normals = [];
-        _uv = [];
-        _colors = [];
-        _subMeshes = [[]];
+        _vertices.Clear();
+        _normals.Clear();
+        _uv.Clear();
+        _colors.Clear();
+        _subMeshes[0].Clear();
+        _subMeshCount = 1;
         Bounds = default;
         Version++;
     }
 
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        _vertices = vertices.ToArray();
+        _vertices.Set(vertices);
         Version++;
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
-        _normals = normals.ToArray();
+        _normals.Set(normals);
         Version++;
     }
 
     public void SetUv(ReadOnlySpan<Vector2> uv)
     {
-        _uv = uv.ToArray();
+        _uv.Set(uv);
         Version++;
     }
 
     public void SetColors(ReadOnlySpan<Color> colors)
     {
-        _colors = colors.ToArray();
+        _colors.Set(colors);
         Version++;
     }
 
@@ -81,27 +87,47 @@ public sealed class Mesh
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException("A triangle list holds three indices per triangle.", nameof(triangles));
         foreach (int i in triangles)
-            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {i} names no vertex of {_vertices.Length}.");
-        if (subMesh >= _subMeshes.Length) SubMeshCount = subMesh + 1;
-        _subMeshes[subMesh] = triangles.ToArray();
+            if ((uint)i >= (uint)_vertices.Count) throw new ArgumentOutOfRangeException(nameof(triangles), $"Index {i} names no vertex of {_vertices.Count}.");
+        if (subMesh >= _subMeshCount) SubMeshCount = subMesh + 1;
+        _subMeshes[subMesh].Set(triangles);
         Version++;
     }
 
-    public ReadOnlySpan<int> GetTriangles(int subMesh) => subMesh < _subMeshes.Length ? _subMeshes[subMesh] : [];
+    public ReadOnlySpan<int> GetTriangles(int subMesh) => subMesh < _subMeshCount ? _subMeshes[subMesh].Span : [];
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0)
+        ReadOnlySpan<Vector3> vertices = _vertices.Span;
+        if (vertices.IsEmpty)
         {
             Bounds = default;
             return;
         }
-        Vector3 min = _vertices[0], max = _vertices[0];
-        foreach (Vector3 v in _vertices)
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (Vector3 v in vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
         Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    // A copy of the last values set, in an array kept between sets.
+    private struct Buffer<T>
+    {
+        private T[]? _items;
+
+        public int Count { get; private set; }
+
+        public readonly ReadOnlySpan<T> Span => _items.AsSpan(0, Count);
+
+        public void Set(ReadOnlySpan<T> values)
+        {
+            if (_items is null || _items.Length < values.Length) _items = new T[Math.Max(values.Length, (_items?.Length ?? 0) * 2)];
+            values.CopyTo(_items);
+            Count = values.Length;
+        }
+
+        public void Clear() => Count = 0;
     }
 }

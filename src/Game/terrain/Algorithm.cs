@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Subtracts a clockwise cutter B from a counter-clockwise outline A: both are split at their crossings into chains,
 /// and the pieces of A that remain are walked along A's chains outside B and B's chains inside A. Never makes holes.
-/// Runs on the main thread only; the working buffers are shared between calls.
+/// Runs on the main thread only; the working buffers belong to a <see cref="CutWorkspace"/>.
 /// </summary>
 public static class Algorithm
 {
@@ -12,13 +13,6 @@ public static class Algorithm
 
     // How far a degenerate cutter shrinks towards its centre before the next try.
     private const float RetryShrink = 0.04f;
-
-    private static readonly List<Vector2> _piece = [];
-
-    private static readonly HitBuffer _hits = new(16);
-    private static readonly EdgeBoxes _candidates = new(64);
-    private static readonly ChainList _chainsA = new(16);
-    private static readonly ChainList _chainsB = new(16);
 
     /// <summary>
     /// Set when the last <see cref="TryGetShapes"/> ran out of tries on degenerate crossings; read it right after the
@@ -35,6 +29,28 @@ public static class Algorithm
     public static bool TryGetShapes(List<Vector2[]> shapes, Vector2[] A, Vector2[] B, int tries)
     {
         ArgumentNullException.ThrowIfNull(shapes);
+        var workspace = new CutWorkspace();
+        if (!TryCut(workspace, A, B, tries))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < workspace.PieceCount; i++)
+        {
+            shapes.Add(workspace.Piece(i).ToArray());
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The cut of <see cref="TryGetShapes"/>, with the pieces left in <paramref name="workspace"/> (valid until its
+    /// next cut) instead of new arrays: what a terrain's dig runs.
+    /// </summary>
+    public static bool TryCut(CutWorkspace workspace, ReadOnlySpan<Vector2> A, Span<Vector2> B, int tries)
+    {
+        ArgumentNullException.ThrowIfNull(workspace);
+        workspace.ClearPieces();
         while (true)
         {
             // A non-positive budget counts as spent, so a bad caller cannot recurse forever on a degenerate cutter.
@@ -50,7 +66,7 @@ public static class Algorithm
                 return false;
             }
 
-            if (CollectHits(A, B))
+            if (CollectHits(workspace, A, B))
             {
                 break;
             }
@@ -59,16 +75,16 @@ public static class Algorithm
             tries--;
         }
 
-        int hitCount = _hits.Count;
-        if (hitCount < 2 || hitCount % 2 != 0)
+        var hits = workspace.Hits;
+        if (hits.Count < 2 || hits.Count % 2 != 0)
         {
             return false;
         }
 
-        _hits.SortAlongEdges(A, B);
-        _chainsA.Split(_hits, _hits.OrderA, _hits.EdgeA, A.Length);
-        _chainsB.Split(_hits, _hits.OrderB, _hits.EdgeB, B.Length);
-        Walk(shapes, A, B);
+        hits.SortAlongEdges(A, B);
+        workspace.ChainsA.Split(hits, hits.OrderA, hits.EdgeA, A.Length);
+        workspace.ChainsB.Split(hits, hits.OrderB, hits.EdgeB, B.Length);
+        Walk(workspace, A, B);
         return true;
     }
 
@@ -142,16 +158,16 @@ public static class Algorithm
     }
 
     // Crossings in the order B's edges meet A's edges; false when a degenerate one asks for a retry.
-    private static bool CollectHits(Vector2[] A, Vector2[] B)
+    private static bool CollectHits(CutWorkspace workspace, ReadOnlySpan<Vector2> A, ReadOnlySpan<Vector2> B)
     {
-        _hits.Clear();
+        var hits = workspace.Hits;
+        hits.Clear();
         int nA = A.Length, nB = B.Length;
 
         // A pair can only cross when the closed boxes of its edges meet (exact even for axis-parallel edges, whose
         // rounded crossing cannot pass a float coordinate), so edges of A outside the cutter's box are never tried.
-        var cutterBox = EdgeBox.Of(B);
-        _candidates.Collect(A, cutterBox);
-        var candidates = _candidates.Span;
+        workspace.Candidates.Collect(A, EdgeBox.Of(B));
+        var candidates = workspace.Candidates.Span;
         for (int k = 0; k < nB; k++)
         {
             Vector2 b0 = B[k], b1 = B[k + 1 == nB ? 0 : k + 1];
@@ -170,22 +186,21 @@ public static class Algorithm
                 }
 
                 if (Lines.overlap
-                    || (_hits.Count > 0 && Vector2.DistanceSquared(hit, _hits.Last) < MinHitDistanceSquared))
+                    || (hits.Count > 0 && Vector2.DistanceSquared(hit, hits.Last) < MinHitDistanceSquared))
                 {
                     return false;
                 }
 
-                _hits.Add(hit, j, k);
+                hits.Add(hit, j, k);
             }
         }
 
         return true;
     }
 
-    private static void Walk(List<Vector2[]> shapes, Vector2[] A, Vector2[] B)
+    private static void Walk(CutWorkspace workspace, ReadOnlySpan<Vector2> A, ReadOnlySpan<Vector2> B)
     {
-        var chainsA = _chainsA;
-        var chainsB = _chainsB;
+        var chainsA = workspace.ChainsA;
         int first = 0;
         while (true)
         {
@@ -199,51 +214,56 @@ public static class Algorithm
                 return;
             }
 
-            _piece.Clear();
-            int position = first;
-            while (true)
+            int start = workspace.BeginPiece();
+            WalkPiece(workspace, A, B, first);
+            var piece = CollectionsMarshal.AsSpan(workspace.PiecePoints)[start..];
+            workspace.EndPiece(start, piece.Length > 0 && !Polygons.IsClockwise(piece));
+        }
+    }
+
+    // One closed walk from A's chain at position: along A outside B, back along B inside A, until it closes or stops.
+    private static void WalkPiece(CutWorkspace workspace, ReadOnlySpan<Vector2> A, ReadOnlySpan<Vector2> B, int position)
+    {
+        var chainsA = workspace.ChainsA;
+        var chainsB = workspace.ChainsB;
+        var hitPoints = workspace.Hits.Points;
+        var piece = workspace.PiecePoints;
+        while (true)
+        {
+            chainsA.Taken[position] = true;
+            var chainA = chainsA.Chains[position];
+            if (chainA.PointCount > 0 && Polygons.IsPointInsidePolygon(chainA.Middle(A), B))
             {
-                chainsA.Taken[position] = true;
-                var chainA = chainsA.Chains[position];
-                if (chainA.PointCount > 0 && Polygons.IsPointInsidePolygon(chainA.Middle(A), B))
-                {
-                    break;
-                }
-
-                _piece.Add(_hits.Points[chainA.Start]);
-                chainA.AppendPoints(A, _piece);
-                _piece.Add(_hits.Points[chainA.End]);
-
-                int b = chainsB.ByStart[chainA.End];
-                if (chainsB.Taken[b])
-                {
-                    break;
-                }
-
-                chainsB.Taken[b] = true;
-                var chainB = chainsB.Chains[b];
-                if (chainB.PointCount > 0 && !Polygons.IsPointInsidePolygon(chainB.Middle(B), A))
-                {
-                    break;
-                }
-
-                chainB.AppendPoints(B, _piece);
-                if (chainB.End == chainA.Start)
-                {
-                    break;
-                }
-
-                position = chainsA.ByStart[chainB.End];
-                if (chainsA.Taken[position])
-                {
-                    break;
-                }
+                return;
             }
 
-            var piece = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_piece);
-            if (piece.Length > 0 && !Polygons.IsClockwise(piece))
+            piece.Add(hitPoints[chainA.Start]);
+            chainA.AppendPoints(A, piece);
+            piece.Add(hitPoints[chainA.End]);
+
+            int b = chainsB.ByStart[chainA.End];
+            if (chainsB.Taken[b])
             {
-                shapes.Add(piece.ToArray());
+                return;
+            }
+
+            chainsB.Taken[b] = true;
+            var chainB = chainsB.Chains[b];
+            if (chainB.PointCount > 0 && !Polygons.IsPointInsidePolygon(chainB.Middle(B), A))
+            {
+                return;
+            }
+
+            chainB.AppendPoints(B, piece);
+            if (chainB.End == chainA.Start)
+            {
+                return;
+            }
+
+            position = chainsA.ByStart[chainB.End];
+            if (chainsA.Taken[position])
+            {
+                return;
             }
         }
     }

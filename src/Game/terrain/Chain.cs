@@ -7,12 +7,12 @@ using System.Numerics;
 internal readonly record struct Chain(int Start, int End, int FirstPoint, int PointCount)
 {
     /// <summary>The chain's point at PointCount ÷ 2, the one tested for lying inside the other polygon.</summary>
-    public Vector2 Middle(Vector2[] polygon) => polygon[(FirstPoint + PointCount / 2) % polygon.Length];
+    public Vector2 Middle(ReadOnlySpan<Vector2> polygon) => polygon[(FirstPoint + PointCount / 2) % polygon.Length];
 
-    public void AppendPoints(Vector2[] polygon, List<Vector2> target)
+    public void AppendPoints(ReadOnlySpan<Vector2> polygon, List<Vector2> target)
     {
         int head = Math.Min(PointCount, polygon.Length - FirstPoint);
-        target.AddRange(polygon.AsSpan(FirstPoint, head));
-        target.AddRange(polygon.AsSpan(0, PointCount - head));
+        target.AddRange(polygon.Slice(FirstPoint, head));
+        target.AddRange(polygon[..(PointCount - head)]);
     }
 }

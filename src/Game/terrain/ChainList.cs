@@ -22,9 +22,10 @@ internal sealed class ChainList(int capacity)
         int count = hits.Count;
         if (Chains.Length < count)
         {
-            Chains = new Chain[count];
-            Taken = new bool[count];
-            ByStart = new int[count];
+            int size = Math.Max(count, 2 * Chains.Length);
+            Chains = new Chain[size];
+            Taken = new bool[size];
+            ByStart = new int[size];
         }
 
         Count = 0;

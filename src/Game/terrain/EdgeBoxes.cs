@@ -8,12 +8,12 @@ internal sealed class EdgeBoxes(int capacity)
 
     public ReadOnlySpan<Candidate> Span => _items.AsSpan(0, _count);
 
-    public void Collect(Vector2[] polygon, EdgeBox box)
+    public void Collect(ReadOnlySpan<Vector2> polygon, EdgeBox box)
     {
         int n = polygon.Length;
         if (_items.Length < n)
         {
-            _items = new Candidate[n];
+            _items = new Candidate[Math.Max(n, 2 * _items.Length)];
         }
 
         _count = 0;

@@ -40,7 +40,7 @@ internal sealed class HitBuffer(int capacity)
         Count++;
     }
 
-    public void SortAlongEdges(Vector2[] A, Vector2[] B)
+    public void SortAlongEdges(ReadOnlySpan<Vector2> A, ReadOnlySpan<Vector2> B)
     {
         for (int h = 0; h < Count; h++)
         {

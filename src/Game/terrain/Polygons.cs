@@ -30,9 +30,9 @@ public static class Polygons
     }
 
     /// <summary>Moves every point in place by <paramref name="distance"/> along its unit direction to the centre.</summary>
-    public static void Shrink(Vector2[] polygon, float distance) => Shrink(polygon, GetCenter(polygon), distance);
+    public static void Shrink(Span<Vector2> polygon, float distance) => Shrink(polygon, GetCenter(polygon), distance);
 
-    private static void Shrink(Vector2[] polygon, Vector2 center, float distance)
+    private static void Shrink(Span<Vector2> polygon, Vector2 center, float distance)
     {
         for (int i = 0; i < polygon.Length; i++)
         {
@@ -118,23 +118,45 @@ public static class Polygons
     /// </summary>
     public static Vector2[] Normalize(Vector2[] polygon, float minD, float dis)
     {
-        int n = polygon.Length;
-        var output = new List<Vector2>(n);
-        var reference = n > 0 ? polygon[0] : Vector2.Zero;
-        for (int i = 1; i <= n; i++)
+        ArgumentNullException.ThrowIfNull(polygon);
+        int count = 0;
+        var reference = polygon.Length > 0 ? polygon[0] : Vector2.Zero;
+        for (int i = 1; i <= polygon.Length; i++)
         {
-            var c = polygon[i - 1];
-            var e = polygon[i % n];
-            var l = polygon[(i + 1) % n];
-            float h = Vector2.Distance(reference, e);
-            if (h > minD || IsCorner(c, e, l, dis, h))
+            if (Retains(polygon, i, ref reference, minD, dis))
             {
-                output.Add(e);
-                reference = e;
+                count++;
             }
         }
 
-        return output.Count < 2 ? polygon : [.. output];
+        if (count < 2)
+        {
+            return polygon;
+        }
+
+        var output = new Vector2[count];
+        Normalize(polygon, minD, dis, output);
+        return output;
+    }
+
+    /// <summary>
+    /// <see cref="Normalize(Vector2[], float, float)"/> into <paramref name="output"/> (room for every point of the
+    /// polygon), without allocating: returns the number of points kept, the outline being the input itself when that is
+    /// below 2.
+    /// </summary>
+    public static int Normalize(ReadOnlySpan<Vector2> polygon, float minD, float dis, Span<Vector2> output)
+    {
+        int count = 0;
+        var reference = polygon.Length > 0 ? polygon[0] : Vector2.Zero;
+        for (int i = 1; i <= polygon.Length; i++)
+        {
+            if (Retains(polygon, i, ref reference, minD, dis))
+            {
+                output[count++] = reference;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>
@@ -196,6 +218,23 @@ public static class Polygons
         }
 
         return sum > 0;
+    }
+
+    // Whether point i (mod n) stays after the last kept point, reference, which it then becomes.
+    private static bool Retains(ReadOnlySpan<Vector2> polygon, int i, ref Vector2 reference, float minD, float dis)
+    {
+        int n = polygon.Length;
+        var c = polygon[i - 1];
+        var e = polygon[i % n];
+        var l = polygon[(i + 1) % n];
+        float h = Vector2.Distance(reference, e);
+        if (h > minD || IsCorner(c, e, l, dis, h))
+        {
+            reference = e;
+            return true;
+        }
+
+        return false;
     }
 
     private static bool IsCorner(Vector2 c, Vector2 e, Vector2 l, float dis, float h)

@@ -29,6 +29,7 @@ public sealed class Shovel : Behaviour
 
     private int segments = MinSegments;
     private Vector3 prevTransformPosition;
+    private Vector2[] _worldPositions = [];
 
     /// <summary>Raised after every dig with the area it removed (world units squared), also when that is 0.</summary>
     public event Action<float>? OnDig;
@@ -64,14 +65,20 @@ public sealed class Shovel : Behaviour
 
         var unit = localPositions!;
         var toWorld = Transform.LocalToWorldMatrix;
-        var points = new Vector2[unit.Length];
+
+        // The dig reverses and shrinks the polygon in place; it is filled afresh every time.
+        if (_worldPositions.Length != unit.Length)
+        {
+            _worldPositions = new Vector2[unit.Length];
+        }
+
         for (int i = 0; i < unit.Length; i++)
         {
             var world = Vector3.Transform(new Vector3(unit[i] * radius, 0), toWorld);
-            points[i] = new Vector2(world.X, world.Y);
+            _worldPositions[i] = new Vector2(world.X, world.Y);
         }
 
-        Core.Instance.Dig(points, out diggedArea);
+        Core.Instance.Dig(_worldPositions, out diggedArea);
         LastDiggedArea = diggedArea;
         OnDig?.Invoke(diggedArea);
         return diggedArea > 0;

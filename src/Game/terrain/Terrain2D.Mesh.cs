@@ -7,13 +7,18 @@ public partial class Terrain2D
 {
     private static readonly Vector3 FillNormal = new(0, 0, -1);
 
-    // Rebuild buffers shared by every terrain: all terrain work runs on the main thread, one rebuild at a time.
-    private static readonly List<Vector3> VertexBuffer = [];
-    private static readonly List<Vector3> NormalBuffer = [];
-    private static readonly List<Vector2> UvBuffer = [];
-    private static readonly List<int> StripBuffer = [];
-    private static readonly List<Vector2> PathBuffer = [];
-    private static readonly List<IndexRange> RunBuffer = [];
+    // This terrain's rebuild buffers, kept from one rebuild to the next so that rebuilding after a dig allocates
+    // nothing once they have grown.
+    private readonly List<Vector3> _vertexBuffer = [];
+    private readonly List<Vector3> _normalBuffer = [];
+    private readonly List<Vector2> _uvBuffer = [];
+    private readonly List<int> _stripBuffer = [];
+    private readonly List<Vector2> _pathBuffer = [];
+    private readonly List<IndexRange> _runs = [];
+    private readonly Triangulator _triangulator = new();
+    private int[] _fillBuffer = [];
+    private int _runCount;
+    private bool? _triangulatesOwnWay;
 
     /// <summary>How the edge strip's texture coordinate u runs along the outline.</summary>
     public enum UVMappingMethod
@@ -58,6 +63,9 @@ public partial class Terrain2D
             while (i != endIndex);
             return indexes;
         }
+
+        /// <summary>How many indices <see cref="GetIndexes"/> gives; index k of them is (startIndex + k) mod length.</summary>
+        internal int IndexCount(int length) => ((endIndex - startIndex - 1) % length + length) % length + 2;
     }
 
     private void UpdateMesh()
@@ -69,36 +77,63 @@ public partial class Terrain2D
 
         mesh.Clear();
         int n = positions.Length;
-        VertexBuffer.Clear();
-        NormalBuffer.Clear();
-        UvBuffer.Clear();
-        StripBuffer.Clear();
-        VertexBuffer.EnsureCapacity(2 * n);
-        NormalBuffer.EnsureCapacity(2 * n);
-        UvBuffer.EnsureCapacity(2 * n);
+        _vertexBuffer.Clear();
+        _normalBuffer.Clear();
+        _uvBuffer.Clear();
+        _stripBuffer.Clear();
+        _vertexBuffer.EnsureCapacity(2 * n);
+        _normalBuffer.EnsureCapacity(2 * n);
+        _uvBuffer.EnsureCapacity(2 * n);
         foreach (var p in positions)
         {
-            VertexBuffer.Add(new Vector3(p, 0));
-            NormalBuffer.Add(FillNormal);
-            UvBuffer.Add(p * UVScale);
+            _vertexBuffer.Add(new Vector3(p, 0));
+            _normalBuffer.Add(FillNormal);
+            _uvBuffer.Add(p * UVScale);
         }
 
         if (edgesUVMapping == UVMappingMethod.CubeProjection)
         {
-            AddEdges_CubeProjection(VertexBuffer, NormalBuffer, UvBuffer, StripBuffer);
+            AddEdges_CubeProjection(_vertexBuffer, _normalBuffer, _uvBuffer, _stripBuffer);
         }
         else
         {
-            AddEdges(VertexBuffer, NormalBuffer, UvBuffer, StripBuffer);
+            AddEdges(_vertexBuffer, _normalBuffer, _uvBuffer, _stripBuffer);
         }
 
         mesh.SubMeshCount = 2;
-        mesh.SetVertices(CollectionsMarshal.AsSpan(VertexBuffer));
-        mesh.SetNormals(CollectionsMarshal.AsSpan(NormalBuffer));
-        mesh.SetUv(CollectionsMarshal.AsSpan(UvBuffer));
-        mesh.SetTriangles(TriangulatePolygon(positions), 0);
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(StripBuffer), 1);
+        mesh.SetVertices(CollectionsMarshal.AsSpan(_vertexBuffer));
+        mesh.SetNormals(CollectionsMarshal.AsSpan(_normalBuffer));
+        mesh.SetUv(CollectionsMarshal.AsSpan(_uvBuffer));
+        mesh.SetTriangles(FillTriangles(), 0);
+        mesh.SetTriangles(CollectionsMarshal.AsSpan(_stripBuffer), 1);
         mesh.RecalculateBounds();
+    }
+
+    // A kind that triangulates its own way is asked through its override; the default triangulation goes into this
+    // terrain's own buffer instead of a new array.
+    private ReadOnlySpan<int> FillTriangles()
+    {
+        _triangulatesOwnWay ??= ((Func<Vector2[], int[]>)TriangulatePolygon).Method.DeclaringType != typeof(Terrain2D);
+        if (_triangulatesOwnWay.Value)
+        {
+            return TriangulatePolygon(positions);
+        }
+
+        int n = positions.Length;
+        if (n < 3)
+        {
+            return [];
+        }
+
+        int size = 3 * (n - 2);
+        if (_fillBuffer.Length < size)
+        {
+            _fillBuffer = new int[Math.Max(size, _fillBuffer.Length * 2)];
+        }
+
+        var fill = _fillBuffer.AsSpan(0, size);
+        _triangulator.Triangulate(positions, fill);
+        return fill;
     }
 
     private void AddEdges(List<Vector3> vertices, List<Vector3> normals, List<Vector2> uv, List<int> triangles)
@@ -147,17 +182,19 @@ public partial class Terrain2D
         }
 
         SplitIntoRuns(path);
-        foreach (var run in RunBuffer)
+        for (int r = 0; r < _runCount; r++)
         {
-            var indexes = run.GetIndexes(count);
+            var run = _runs[r];
+            int indexes = run.IndexCount(count);
             int b = vertices.Count;
-            foreach (int at in indexes)
+            for (int k = 0; k < indexes; k++)
             {
+                int at = (run.startIndex + k) % count;
                 var cur = path[at];
                 AddStripPair(path, at, edgesUAxisScale * (run.vertical ? cur.Y : cur.X), vertices, normals, uv);
             }
 
-            for (int q = 0; q < indexes.Count - 1; q++, b += 2)
+            for (int q = 0; q < indexes - 1; q++, b += 2)
             {
                 AddQuad(triangles, b);
             }
@@ -168,8 +205,8 @@ public partial class Terrain2D
     private ReadOnlySpan<Vector2> BuildEdgePath()
     {
         int n = positions.Length;
-        PathBuffer.Clear();
-        PathBuffer.EnsureCapacity(3 * n);
+        _pathBuffer.Clear();
+        _pathBuffer.EnsureCapacity(3 * n);
         for (int i = 0; i < n; i++)
         {
             var cur = positions[i];
@@ -177,37 +214,50 @@ public partial class Terrain2D
             var next2 = positions[(i + 2) % n];
             if (Vector2.Distance(next, cur) > 2 * edgesWidth)
             {
-                PathBuffer.Add(next + edgesWidth * Polygons.Direction(cur - next));
+                _pathBuffer.Add(next + edgesWidth * Polygons.Direction(cur - next));
             }
 
-            PathBuffer.Add(next);
+            _pathBuffer.Add(next);
             if (Vector2.Distance(next2, next) > 2 * edgesWidth)
             {
-                PathBuffer.Add(next + edgesWidth * Polygons.Direction(next2 - next));
+                _pathBuffer.Add(next + edgesWidth * Polygons.Direction(next2 - next));
             }
         }
 
-        return CollectionsMarshal.AsSpan(PathBuffer);
+        return CollectionsMarshal.AsSpan(_pathBuffer);
     }
 
-    private static void SplitIntoRuns(ReadOnlySpan<Vector2> path)
+    private void SplitIntoRuns(ReadOnlySpan<Vector2> path)
     {
-        RunBuffer.Clear();
+        _runCount = 0;
         int count = path.Length;
-        var run = new IndexRange { startIndex = 0, vertical = IsVertical(path[0], path[1 % count]) };
+        var run = NextRun(0, IsVertical(path[0], path[1 % count]));
         for (int i = 1; i < count; i++)
         {
             bool vertical = IsVertical(path[i], path[(i + 1) % count]);
             if (vertical != run.vertical)
             {
                 run.endIndex = i;
-                RunBuffer.Add(run);
-                run = new IndexRange { startIndex = i, vertical = vertical };
+                run = NextRun(i, vertical);
             }
         }
 
         run.endIndex = 0;
-        RunBuffer.Add(run);
+    }
+
+    // The run records are kept and filled again at every rebuild.
+    private IndexRange NextRun(int startIndex, bool vertical)
+    {
+        if (_runCount == _runs.Count)
+        {
+            _runs.Add(new IndexRange());
+        }
+
+        var run = _runs[_runCount++];
+        run.startIndex = startIndex;
+        run.endIndex = 0;
+        run.vertical = vertical;
+        return run;
     }
 
     private static bool IsVertical(Vector2 from, Vector2 to)

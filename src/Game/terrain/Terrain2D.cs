@@ -33,7 +33,10 @@ public partial class Terrain2D : Behaviour
     /// <summary>Fetched from the object when the terrain starts.</summary>
     public PolygonCollider2D? polygonCollider;
 
-    /// <summary>The outline in local space, counter-clockwise; replaced after every cut.</summary>
+    /// <summary>
+    /// The outline in local space, counter-clockwise; replaced after every cut. The arrays a cut puts here belong to
+    /// the terrain, which fills them again once they have been replaced: copy one to keep it.
+    /// </summary>
     public Vector2[] positions = [];
 
     /// <summary>Index into <see cref="SortingLayers.All"/> given to the renderer at start; unknown values draw on "Default".</summary>
@@ -68,6 +71,14 @@ public partial class Terrain2D : Behaviour
     private bool isReady;
     private bool isChildTerrain;
 
+    // This terrain's dig buffers: the cut's workspace, the cutter in local space, the thinned first piece, and the
+    // outline arrays it made (the one in use, and spares to fill again).
+    private readonly CutWorkspace _cut = new();
+    private readonly OutlineArrays _outlines = new();
+    private Vector2[] _cutter = [];
+    private Vector2[] _thinned = [];
+    private Vector2[]? _madeOutline;
+
     /// <summary>True when digging may change the terrain: it is digable and its start has built it.</summary>
     public bool Digable => digable && isReady;
 
@@ -93,16 +104,8 @@ public partial class Terrain2D : Behaviour
             return 0;
         }
 
-        var toLocal = Transform.WorldToLocalMatrix;
-        var cutter = new Vector2[shovelPolygon.Length];
-        for (int i = 0; i < cutter.Length; i++)
-        {
-            var local = Vector3.Transform(new Vector3(shovelPolygon[i], 0), toLocal);
-            cutter[i] = new Vector2(local.X, local.Y);
-        }
-
-        var shapes = new List<Vector2[]>();
-        if (!Algorithm.TryGetShapes(shapes, positions, cutter, CutTries))
+        var cutter = ToLocal(shovelPolygon);
+        if (!Algorithm.TryCut(_cut, positions, cutter, CutTries))
         {
             if (!Algorithm.TooManyTries
                 && Polygons.IsPointInsidePolygon(positions[0], cutter)
@@ -121,14 +124,15 @@ public partial class Terrain2D : Behaviour
         float s = scale.X * scale.Y;
 
         // A walk that keeps nothing leaves nothing: the terrain goes as a piece of no area would.
-        float a0 = shapes.Count > 0 ? s * Polygons.GetArea(shapes[0]) : 0;
+        int pieces = _cut.PieceCount;
+        float a0 = pieces > 0 ? s * Polygons.GetArea(_cut.Piece(0)) : 0;
         float sum = a0;
-        for (int i = 1; i < shapes.Count; i++)
+        for (int i = 1; i < pieces; i++)
         {
-            float f = s * Polygons.GetArea(shapes[i]);
-            if (f > minArea && shapes[i].Length >= 3)
+            float f = s * Polygons.GetArea(_cut.Piece(i));
+            if (f > minArea && _cut.Piece(i).Length >= 3)
             {
-                CreatePiece(Polygons.Normalize(shapes[i], minD, NormalizeCornerDistance), f);
+                CreatePiece(Polygons.Normalize(_cut.Piece(i).ToArray(), minD, NormalizeCornerDistance), f);
             }
 
             sum += f;
@@ -136,13 +140,13 @@ public partial class Terrain2D : Behaviour
 
         float oldArea = area;
         area = a0;
-        if (shapes.Count == 0 || a0 < minArea || shapes[0].Length <= 2)
+        if (pieces == 0 || a0 < minArea || _cut.Piece(0).Length <= 2)
         {
             DestroyByDig();
         }
         else
         {
-            positions = Polygons.Normalize(shapes[0], minD, NormalizeCornerDistance);
+            positions = KeepOutline(_cut.Piece(0), minD);
             UpdateMesh();
             UpdateCollider();
         }
@@ -224,6 +228,45 @@ public partial class Terrain2D : Behaviour
         }
 
         isReady = true;
+    }
+
+    // The cutter in this terrain's local space, in a buffer of the terrain's.
+    private Span<Vector2> ToLocal(Vector2[] shovelPolygon)
+    {
+        if (_cutter.Length != shovelPolygon.Length)
+        {
+            _cutter = new Vector2[shovelPolygon.Length];
+        }
+
+        var toLocal = Transform.WorldToLocalMatrix;
+        for (int i = 0; i < _cutter.Length; i++)
+        {
+            var local = Vector3.Transform(new Vector3(shovelPolygon[i], 0), toLocal);
+            _cutter[i] = new Vector2(local.X, local.Y);
+        }
+
+        return _cutter;
+    }
+
+    // The first piece, thinned, in an outline array of this terrain's; the array it replaces (or one this terrain made
+    // and someone else has since replaced) is kept to be filled again.
+    private Vector2[] KeepOutline(ReadOnlySpan<Vector2> piece, float minD)
+    {
+        if (_thinned.Length < piece.Length)
+        {
+            _thinned = new Vector2[Math.Max(piece.Length, _thinned.Length * 2)];
+        }
+
+        int count = Polygons.Normalize(piece, minD, NormalizeCornerDistance, _thinned);
+        var kept = count < 2 ? piece : _thinned.AsSpan(0, count);
+        if (_madeOutline is not null)
+        {
+            _outlines.Return(_madeOutline);
+        }
+
+        _madeOutline = _outlines.Rent(kept.Length);
+        kept.CopyTo(_madeOutline);
+        return _madeOutline;
     }
 
     private void UpdateCollider()

@@ -67,6 +67,37 @@ public static class TerrainScenarios
         return Cutter(onEdge + offset, radius, segments);
     }
 
+    /// <summary>
+    /// Up to <paramref name="count"/> cutters as from <see cref="CutterAcrossEdge"/> (seeds from 0 on) whose bite
+    /// leaves <paramref name="outline"/> in one piece, also when shrunk by as much as a dig's random shrink, so that
+    /// every dig at their centres does the same kind of work and makes no new island.
+    /// </summary>
+    public static List<Vector2[]> BiteCutters(Vector2[] outline, float radius, int segments, int count)
+    {
+        var cutters = new List<Vector2[]>();
+        var shapes = new List<Vector2[]>();
+        for (int seed = 0; cutters.Count < count && seed < 500; seed++)
+        {
+            var cutter = CutterAcrossEdge(seed, outline, radius, segments);
+            bool clean = true;
+            foreach (float shrink in (ReadOnlySpan<float>)[0f, 0.05f])
+            {
+                var trial = (Vector2[])cutter.Clone();
+                Polygons.Shrink(trial, shrink);
+                shapes.Clear();
+                clean &= Algorithm.TryGetShapes(shapes, outline, trial, 5)
+                    && shapes.Count(s => Polygons.GetArea(s) > 0.5f) == 1 && Polygons.GetArea(shapes[0]) > 0.5f;
+            }
+
+            if (clean)
+            {
+                cutters.Add(cutter);
+            }
+        }
+
+        return cutters;
+    }
+
     /// <summary>An axis-aligned counter-clockwise rectangle from its lower-left corner and size.</summary>
     public static Vector2[] Rectangle(Vector2 min, Vector2 size) =>
         [min, min + new Vector2(size.X, 0), min + size, min + new Vector2(0, size.Y)];

@@ -1,13 +1,27 @@
 using System.Numerics;
+using Broadside.Engine.Physics.Decomposition;
 
-/// <summary>Ear-clipping triangulation of a counter-clockwise outline into clockwise triangles (y up).</summary>
-public static class Triangulator
+/// <summary>
+/// Ear-clipping triangulation of a counter-clockwise outline into clockwise triangles (y up). An instance keeps its
+/// working lists, so a terrain that rebuilds its mesh after every dig triangulates without allocating.
+/// </summary>
+/// <remarks>
+/// The remaining points are a ring of links in index order, which is the order of the written-down working list, so
+/// clipping an ear moves nothing. The ear test reads only the points bucketed near the corner; a corner too flat for
+/// that to be exact under rounding reads every remaining point, as the written-down test does.
+/// </remarks>
+public sealed class Triangulator
 {
-    // Working lists, reused between calls (all terrain work is on the main thread): the remaining point indices and
-    // their coordinates side by side, so that the ear test runs over contiguous floats.
-    private static int[] _remaining = [];
-    private static float[] _xs = [];
-    private static float[] _ys = [];
+    // A corner flatter than this (twice its area over its box's side squared) is tested against every point.
+    private const float MinRoundness = 1e-4f;
+
+    private readonly PointGrid _grid = new();
+    private float[] _xs = [];
+    private float[] _ys = [];
+    private int[] _next = [];
+    private int[] _prev = [];
+    private bool[] _clipped = [];
+    private int _head;
 
     /// <summary>
     /// 3(n − 2) triangle indices into <paramref name="polygon"/>; empty below 3 points. When no ear is left (a
@@ -15,107 +29,161 @@ public static class Triangulator
     /// </summary>
     public static int[] Triangulate(ReadOnlySpan<Vector2> polygon)
     {
-        int n = polygon.Length;
-        if (n < 3)
+        if (polygon.Length < 3)
         {
             return [];
         }
 
-        var result = new int[3 * (n - 2)];
-        if (_remaining.Length < n)
-        {
-            _remaining = new int[n];
-            _xs = new float[n];
-            _ys = new float[n];
-        }
-
-        var remaining = _remaining.AsSpan(0, n);
-        var xs = _xs.AsSpan(0, n);
-        var ys = _ys.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            remaining[i] = i;
-            xs[i] = polygon[i].X;
-            ys[i] = polygon[i].Y;
-        }
-
-        int nv = n;
-        int v = nv - 1;
-        int m = 0;
-        int budget = 2 * nv;
-        while (m < n - 2)
-        {
-            if (budget <= 0)
-            {
-                break;
-            }
-
-            // Each corner starts where the last one had its middle; after an ear that slot holds the next point.
-            int u = v < nv ? v : 0;
-            v = u + 1 < nv ? u + 1 : 0;
-            int w = v + 1 < nv ? v + 1 : 0;
-            if (IsEar(xs[..nv], ys[..nv], u, v, w))
-            {
-                result[3 * m] = remaining[w];
-                result[3 * m + 1] = remaining[v];
-                result[3 * m + 2] = remaining[u];
-                remaining[(v + 1)..nv].CopyTo(remaining[v..]);
-                xs[(v + 1)..nv].CopyTo(xs[v..]);
-                ys[(v + 1)..nv].CopyTo(ys[v..]);
-                nv--;
-                m++;
-                budget = 2 * nv;
-            }
-            else
-            {
-                budget--;
-            }
-        }
-
+        var result = new int[3 * (polygon.Length - 2)];
+        new Triangulator().Triangulate(polygon, result);
         return result;
     }
 
-    // The corner's own points never count as inside: one of their three cross products is exactly 0. So the test
-    // can run over every remaining point, several at a time, with the same float operations per point.
-    private static bool IsEar(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, int u, int v, int w)
+    /// <summary>
+    /// Writes the 3(n − 2) triangle indices of <paramref name="polygon"/> (at least 3 points) into the start of
+    /// <paramref name="result"/>, as <see cref="Triangulate(ReadOnlySpan{Vector2})"/> returns them.
+    /// </summary>
+    public void Triangulate(ReadOnlySpan<Vector2> polygon, Span<int> result)
     {
-        float ax = xs[u], ay = ys[u], bx = xs[v], by = ys[v], cx = xs[w], cy = ys[w];
-        float abx = bx - ax, aby = by - ay, bcx = cx - bx, bcy = cy - by, cax = ax - cx, cay = ay - cy;
-        if (abx * (cy - ay) - aby * (cx - ax) <= 0)
+        int n = polygon.Length;
+        ArgumentOutOfRangeException.ThrowIfLessThan(n, 3);
+        result = result[..(3 * (n - 2))];
+        result.Clear();
+        Load(polygon);
+        int nv = n;
+        int m = 0;
+        int budget = 2 * nv;
+
+        // The first corner is the last point, the first and the second.
+        int u = n - 1;
+        while (m < n - 2 && budget > 0)
+        {
+            int v = _next[u], w = _next[v];
+            if (!IsEar(u, v, w, nv))
+            {
+                // The next corner starts at this one's middle point.
+                budget--;
+                u = v;
+                continue;
+            }
+
+            result[3 * m] = w;
+            result[3 * m + 1] = v;
+            result[3 * m + 2] = u;
+            Clip(v);
+            nv--;
+            m++;
+            budget = 2 * nv;
+
+            // The next corner starts where the middle point was, which now holds the one after it.
+            u = w;
+        }
+    }
+
+    private void Load(ReadOnlySpan<Vector2> polygon)
+    {
+        int n = polygon.Length;
+        if (_xs.Length < n)
+        {
+            int size = Math.Max(n, 2 * _xs.Length);
+            _xs = new float[size];
+            _ys = new float[size];
+            _next = new int[size];
+            _prev = new int[size];
+            _clipped = new bool[size];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            _xs[i] = polygon[i].X;
+            _ys[i] = polygon[i].Y;
+            _next[i] = i + 1 == n ? 0 : i + 1;
+            _prev[i] = i == 0 ? n - 1 : i - 1;
+            _clipped[i] = false;
+        }
+
+        _head = 0;
+        _grid.Build(polygon, [], pointsPerCell: 2f);
+    }
+
+    private void Clip(int v)
+    {
+        _next[_prev[v]] = _next[v];
+        _prev[_next[v]] = _prev[v];
+        _clipped[v] = true;
+        if (v == _head)
+        {
+            _head = _next[v];
+        }
+    }
+
+    // The corner's own points never count as inside: one of their three cross products is exactly 0, so the test
+    // can run over any set of remaining points that holds every one that might be inside.
+    private bool IsEar(int u, int v, int w, int nv)
+    {
+        float ax = _xs[u], ay = _ys[u], bx = _xs[v], by = _ys[v], cx = _xs[w], cy = _ys[w];
+        float abx = bx - ax, aby = by - ay;
+        float area2 = abx * (cy - ay) - aby * (cx - ax);
+        if (area2 <= 0)
         {
             return false;
         }
 
-        int p = 0;
-        if (Vector.IsHardwareAccelerated && xs.Length >= Vector<float>.Count)
+        float minX = MathF.Min(ax, MathF.Min(bx, cx)), maxX = MathF.Max(ax, MathF.Max(bx, cx));
+        float minY = MathF.Min(ay, MathF.Min(by, cy)), maxY = MathF.Max(ay, MathF.Max(by, cy));
+        float side = MathF.Max(maxX - minX, maxY - minY);
+        var corner = new Corner(ax, ay, bx, by, cx, cy);
+        if (area2 < MinRoundness * side * side)
         {
-            Vector<float> vax = new(ax), vay = new(ay), vbx = new(bx), vby = new(by), vcx = new(cx), vcy = new(cy);
-            Vector<float> vabx = new(abx), vaby = new(aby), vbcx = new(bcx), vbcy = new(bcy), vcax = new(cax), vcay = new(cay);
-            for (; p <= xs.Length - Vector<float>.Count; p += Vector<float>.Count)
+            return !AnyRemainingInside(corner, nv);
+        }
+
+        // Far from a corner this round, rounding cannot put a point inside: the box with a margin holds every candidate.
+        float margin = 1e-3f * side + 1e-5f * (MathF.Abs(ax) + MathF.Abs(ay));
+        int x0 = _grid.CellX(minX - margin), x1 = _grid.CellX(maxX + margin);
+        int y0 = _grid.CellY(minY - margin), y1 = _grid.CellY(maxY + margin);
+        ReadOnlySpan<int> starts = _grid.Starts, items = _grid.Items;
+        int size = _grid.Size;
+        for (int gy = y0; gy <= y1; gy++)
+        {
+            for (int gx = x0; gx <= x1; gx++)
             {
-                var qx = new Vector<float>(xs[p..]);
-                var qy = new Vector<float>(ys[p..]);
-                var inside = Vector.GreaterThan(vabx * (qy - vay) - vaby * (qx - vax), Vector<float>.Zero)
-                    & Vector.GreaterThan(vbcx * (qy - vby) - vbcy * (qx - vbx), Vector<float>.Zero)
-                    & Vector.GreaterThan(vcax * (qy - vcy) - vcay * (qx - vcx), Vector<float>.Zero);
-                if (inside != Vector<int>.Zero)
+                int cell = gy * size + gx;
+                for (int k = starts[cell], end = starts[cell + 1]; k < end; k++)
                 {
-                    return false;
+                    int p = items[k];
+                    if (!_clipped[p] && corner.Holds(_xs[p], _ys[p]))
+                    {
+                        return false;
+                    }
                 }
             }
         }
 
-        for (; p < xs.Length; p++)
+        return true;
+    }
+
+    private bool AnyRemainingInside(in Corner corner, int nv)
+    {
+        for (int p = _head, k = 0; k < nv; p = _next[p], k++)
         {
-            float qx = xs[p], qy = ys[p];
-            if (abx * (qy - ay) - aby * (qx - ax) > 0
-                && bcx * (qy - by) - bcy * (qx - bx) > 0
-                && cax * (qy - cy) - cay * (qx - cx) > 0)
+            if (corner.Holds(_xs[p], _ys[p]))
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
+    }
+
+    // A candidate ear a, b, c and the strict inside test of the written-down algorithm, operation for operation.
+    private readonly struct Corner(float ax, float ay, float bx, float by, float cx, float cy)
+    {
+        private readonly float _abx = bx - ax, _aby = by - ay, _bcx = cx - bx, _bcy = cy - by, _cax = ax - cx, _cay = ay - cy;
+
+        public bool Holds(float qx, float qy) =>
+            _abx * (qy - ay) - _aby * (qx - ax) > 0
+            && _bcx * (qy - by) - _bcy * (qx - bx) > 0
+            && _cax * (qy - cy) - _cay * (qx - cx) > 0;
     }
 }

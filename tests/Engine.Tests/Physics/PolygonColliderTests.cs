@@ -207,6 +207,54 @@ public sealed class PolygonColliderTests
         }
     }
 
+    [Fact]
+    public void Warm_edits_that_keep_the_body_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        Vector2[] outline = Jagged(200, 11);
+        PolygonCollider2D island = PhysicsScene.Polygon(Vector2.Zero, outline);
+        for (int i = 0; i < 5; i++) PhysicsScene.Ball(new Vector2(-6 + (3 * i), 14f), 0.3f);
+        scene.Run(100);
+        // Bites at spots round the island, each filling the one before in again, as a run of digs does.
+        Vector2[][] edits = [.. Enumerable.Range(0, 8).Select(s => Bitten(outline, s * 25, 9))];
+        for (int warm = 0; warm < 2; warm++)
+        {
+            foreach (Vector2[] edit in edits)
+            {
+                island.SetPath(0, edit);
+                scene.Run(1);
+            }
+        }
+
+        // The step is left out: the package's own step allocates while bodies move.
+        long editing = 0;
+        foreach (Vector2[] edit in edits)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            island.SetPath(0, edit);
+            editing += GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Run(1);
+        }
+
+        Assert.Equal(0, editing);
+        // Refilled pieces and fixtures still make the right solid: the last bite is open, the earlier ones filled in.
+        Assert.False(island.OverlapPoint(outline[179] * 0.9f));
+        Assert.True(island.OverlapPoint(outline[29] * 0.9f));
+        Assert.True(island.OverlapPoint(Vector2.Zero));
+    }
+
+    private static Vector2[] Bitten(Vector2[] outline, int first, int run)
+    {
+        var bitten = new List<Vector2>();
+        for (int i = 0; i < outline.Length; i++)
+        {
+            int k = (i - first + outline.Length) % outline.Length;
+            if (k >= run) bitten.Add(outline[i]);
+            else if (k % 3 != 1) bitten.Add(outline[i] * (1f - (0.3f * MathF.Sin(MathF.PI * (k + 0.5f) / run))));
+        }
+        return [.. bitten];
+    }
+
     private static void AssertCovers(string name, Vector2[] outline, List<Vector2[]> pieces)
     {
         float total = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Broadside.Engine.Input;
 using Broadside.Engine.Physics;
+using Broadside.Engine.Randomness;
 using Broadside.Engine.Rendering;
 using Broadside.Engine.Runtime;
 using Broadside.Engine.Scenes;
@@ -226,6 +227,48 @@ public sealed class DiggingTests
         Frame(host, new Vector2(100, 300), left: false, right: false);
         Assert.Equal(2, shovel.Transform.Position.X, 3);
         Assert.Equal(-60f / 36, shovel.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Warm_digs_allocate_nothing()
+    {
+        using var host = NewHost();
+        var outline = TerrainScenarios.Outline(2, 200, Vector2.Zero, 10, new Vector2(1.6f, 1));
+        var terrain = BuildTerrain(outline, null);
+        float whole = terrain.area;
+        var shovel = NewShovel(Vector2.Zero, 1.5f);
+        shovel.segmentCount = 16;
+        var spots = TerrainScenarios.BiteCutters(outline, 1.5f, 16, 8).Select(c => Polygons.GetCenter(c)).ToArray();
+
+        // Each round bites the island as it was at the start, at one spot after another, as the dig benchmark does,
+        // with the same random shrinks: warm digs are digs whose work has been done once before.
+        long DigRound()
+        {
+            RandomSource.Seed(7);
+            long allocated = 0;
+            foreach (var at in spots)
+            {
+                terrain.positions = outline;
+                terrain.area = whole;
+                shovel.Transform.Position = new Vector3(at, 0);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bool dug = shovel.Dig(out _);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(dug);
+                host.Step(1 / 60f);
+            }
+
+            return allocated;
+        }
+
+        // The collider's kept pieces settle into the same layout every round after a few rounds.
+        for (int round = 0; round < 6; round++)
+        {
+            DigRound();
+        }
+
+        Assert.Equal(0, DigRound());
+        Assert.Equal(terrain.positions, terrain.GetComponent<PolygonCollider2D>()!.GetPath(0));
     }
 
     private sealed class MarkedTerrain : Terrain2D

@@ -45,9 +45,14 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void Ear_clipping_matches_a_plain_transcription_on_simple_and_tangled_outlines()
+    public void Ear_clipping_matches_a_plain_transcription_on_simple_flat_and_tangled_outlines()
     {
         var random = new Random(5);
+
+        // One triangulator kept across outlines of every size, as a terrain keeps its own, writing into a used buffer.
+        var reused = new Triangulator();
+        var buffer = Enumerable.Repeat(-1, 3 * 300).ToArray();
+        var cases = new List<(Vector2[] Outline, int[] Plain)>();
         for (int k = 0; k < 40; k++)
         {
             var outline = TerrainScenarios.Outline(k, 5 + k * 7, Vector2.Zero, 5, new Vector2(1 + k % 3, 1));
@@ -61,9 +66,36 @@ public sealed class TerrainMeshTests
 
                 outline[1] = outline[0];
             }
+            else if (k % 4 == 1)
+            {
+                // Every other point on the line between its neighbours: flat corners, each tested against every point.
+                for (int j = 1; j + 1 < outline.Length; j += 2)
+                {
+                    outline[j] = (outline[j - 1] + outline[j + 1]) * 0.5f;
+                }
+            }
 
-            Assert.Equal(PlainTriangulate(outline), Triangulator.Triangulate(outline));
+            var plain = PlainTriangulate(outline);
+            Assert.Equal(plain, Triangulator.Triangulate(outline));
+            cases.Add((outline, plain));
         }
+
+        foreach (var (outline, plain) in Enumerable.Reverse(cases))
+        {
+            reused.Triangulate(outline, buffer);
+            Assert.Equal(plain, buffer[..plain.Length]);
+        }
+    }
+
+    [Fact]
+    public void A_terrain_kind_that_triangulates_its_own_way_fills_the_mesh_with_its_triangles()
+    {
+        using var host = NewHost();
+        var terrain = new GameObject("Fan").AddComponent<FanTerrain>();
+        terrain.positions = TerrainScenarios.Rectangle(Vector2.Zero, new Vector2(4, 2));
+        host.Step(1 / 60f);
+
+        Assert.Equal([0, 2, 1, 0, 3, 2], terrain.mesh!.GetTriangles(0).ToArray());
     }
 
     [Theory]
@@ -248,6 +280,11 @@ public sealed class TerrainMeshTests
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
             Assert.True(cross < 0, $"strip triangle {t / 3} is not clockwise");
         }
+    }
+
+    private sealed class FanTerrain : Terrain2D
+    {
+        public override int[] TriangulatePolygon(Vector2[] polygon) => [0, 2, 1, 0, 3, 2];
     }
 
     private sealed class VectorComparer : IEqualityComparer<Vector3>
