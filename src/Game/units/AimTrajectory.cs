@@ -30,9 +30,9 @@ internal static class AimTrajectory
     public static float SafeStep(float step) => step > 0f && float.IsFinite(step) ? step : MinStep;
 
     /// <summary>
-    /// <paramref name="v"/> with each component clamped into [min, max]: above the maximum gives the maximum, then
-    /// below the minimum the minimum, so a minimum above its maximum always wins (testing the minimum first would hand
-    /// a value above both the maximum).
+    /// <paramref name="v"/> with each component clamped into [min, max]: below the minimum gives the minimum, else above
+    /// the maximum gives the maximum. In a box whose minimum lies above its maximum a value below the minimum takes the
+    /// minimum and any other the maximum.
     /// </summary>
     public static Vector2 Clamp(Vector2 v, Vector2 min, Vector2 max) => new(Clamp(v.X, min.X, max.X), Clamp(v.Y, min.Y, max.Y));
 
@@ -68,11 +68,7 @@ internal static class AimTrajectory
         return n;
     }
 
-    private static float Clamp(float v, float min, float max)
-    {
-        float under = v > max ? max : v;
-        return under < min ? min : under;
-    }
+    private static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     /// <summary>Where the path ends on a collider, or the start (z = 0) when nothing within its duration ends it.</summary>
     public static Vector3 Landing(Vector3 start, Vector2 direction, float force, float gravityFactor, float step, float duration, float radius, int mask)

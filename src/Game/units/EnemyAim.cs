@@ -42,7 +42,7 @@ public sealed class EnemyAim : BaseUnitComponent
     public Transform? _target;
 
     /// <summary>
-    /// Lower corner of the box that the corrected velocity stays in (a minimum above its maximum wins); no bound
+    /// Lower corner of the box that the corrected velocity is clamped into, as the player's aim is; no bound
     /// unless set. The corrections drift: a shot that reached takes a whole step off the height, a short one adds
     /// only half, so over many turns an unbounded walk flattens its shots and lengthens them without end.
     /// </summary>

@@ -98,7 +98,9 @@ public sealed class EnemyUnitsSystem : Behaviour
     {
         if (dead is not UnitHealth health) return;
         Unit unit = health.Unit;
-        _spawnedEnemies.Remove(unit);
+        // Only a unit still held is reported: a replaced ship dying before it is gone, or a second report of the
+        // same death, would end the battle for a ship that is not in it.
+        if (!_spawnedEnemies.Remove(unit)) return;
         OnUnitDied?.Invoke(unit);
     }
 }

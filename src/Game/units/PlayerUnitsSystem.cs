@@ -79,8 +79,9 @@ public sealed class PlayerUnitsSystem : Behaviour
         unit.Get<UnitHealth>()?.OnDeath(_deathHandler);
         _spawnedUnits.Add(unit);
         SaveUnits();
-        // The bought armour reaches every ship the player sails, not only the one afloat at the purchase.
-        ApplyUpgradesToUnit(unit, false);
+        // Bought armour reaches every ship the player sails, not only the one afloat at the purchase; with none
+        // bought the ship keeps its own maximum and start health.
+        if (ArmorLevel() > 0) ApplyUpgradesToUnit(unit, false);
         OnUnitSpawned?.Invoke(unit);
         return unit;
     }
@@ -109,16 +110,19 @@ public sealed class PlayerUnitsSystem : Behaviour
     public void ApplyUpgradesToUnit(Unit unit, bool withAnimation)
     {
         ArgumentNullException.ThrowIfNull(unit);
-        int level = StoredValues.TryGetCount(ArmorUpgradeKey, out int stored) ? stored : 0;
         float factor = Kernel.Config?.costs.armorMultiplierByLevel ?? 0f;
-        unit.Get<UnitHealth>()?.MultiplyHealth(factor * level + 1f);
+        unit.Get<UnitHealth>()?.MultiplyHealth(factor * ArmorLevel() + 1f);
     }
+
+    private static int ArmorLevel() => StoredValues.TryGetCount(ArmorUpgradeKey, out int stored) ? stored : 0;
 
     private void UnitDied(IDamageable dead)
     {
         if (dead is not UnitHealth health) return;
         Unit unit = health.Unit;
-        _spawnedUnits.Remove(unit);
+        // Only a unit still held is reported: a replaced ship dying before it is gone, or a second report of the
+        // same death, would end the battle for a ship that is not in it.
+        if (!_spawnedUnits.Remove(unit)) return;
         OnUnitDied?.Invoke(unit);
     }
 }

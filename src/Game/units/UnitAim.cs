@@ -22,7 +22,7 @@ public sealed class UnitAim : BaseUnitComponent, IManaged
     /// <summary>Upper bound of each component of the aim velocity.</summary>
     public Vector2 _maxVelocity = new(10f, 10f);
 
-    /// <summary>Lower bound of each component; it wins over a smaller maximum.</summary>
+    /// <summary>Lower bound of each component, tested before the maximum.</summary>
     public Vector2 _minVelocity;
 
     /// <summary>From aim velocity to the weapons' launch vector (newtons of the one-step launch force per unit).</summary>

@@ -27,10 +27,10 @@ public sealed class UnitMovement : BaseUnitComponent, IManaged
     private float _currentFuel;
 
     /// <summary>
-    /// The tank's fill fraction, 0 to 1: 0 for a tank that holds nothing (not NaN), and 0, not below, once the last
-    /// frame of thrust overdrew it.
+    /// The tank's fill fraction: 1 full, 0 for a tank that holds nothing (not NaN); below 0 once the last frame of
+    /// thrust overdrew it, as the fuel is (the gauge shows it empty).
     /// </summary>
-    public float FuelValue => _startFuel > 0f && _currentFuel > 0f ? _currentFuel / _startFuel : 0f;
+    public float FuelValue => _startFuel > 0f ? _currentFuel / _startFuel : 0f;
 
     public bool IsStationary => _isStationary;
 

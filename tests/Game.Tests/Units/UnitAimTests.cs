@@ -49,7 +49,9 @@ public sealed class UnitAimTests : IDisposable
         { "a drag of 100 px adds 1", new(2f, 2f), new(100f, 0f), new(10f, 10f), new(3f, 2f) },
         { "past the maximum x, y still follows", new(9.5f, 2f), new(100f, 50f), new(10f, 10f), new(10f, 2.5f) },
         { "below the minimum", new(2f, 2f), new(-300f, -300f), new(10f, 10f), new(1f, 1f) },
-        { "a minimum above its maximum wins", new(2f, 2f), new(500f, 0f), new(0.5f, 10f), new(1f, 2f) },
+        // A minimum x of 1 above a maximum x of 0.5: the minimum is tested first.
+        { "inverted box, below the minimum", new(2f, 2f), new(-300f, 0f), new(0.5f, 10f), new(1f, 2f) },
+        { "inverted box, above both", new(2f, 2f), new(500f, 0f), new(0.5f, 10f), new(0.5f, 2f) },
     };
 
     [Theory]

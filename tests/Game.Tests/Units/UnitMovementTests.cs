@@ -79,9 +79,10 @@ public sealed class UnitMovementTests : IDisposable
     public static TheoryData<string, float, bool, bool, float> Tanks => new()
     {
         // case, start fuel, stationary, refilled, fuel value after a held stick
-        { "never refilled", 100f, false, false, 0f },
+        { "never refilled, its first thrust overdraws it", 100f, false, false, -0.05f },
         { "an empty tank is 0, not NaN", 0f, false, true, 0f },
         { "a negative tank is 0", -10f, false, true, 0f },
+        { "a tank of 12 at power 5 is overdrawn by the third frame", 12f, false, true, -0.25f },
         { "stationary keeps its fuel", 100f, true, true, 1f },
     };
 
@@ -91,6 +92,7 @@ public sealed class UnitMovementTests : IDisposable
     {
         UnitMovement movement = Ship(fuel, stationary);
         if (refill) movement.Refill();
+        else Assert.Equal(0f, movement.FuelValue);
         movement.StartMoving();
         Hold(movement, 1f, 3);
         _game.Frames(2);

@@ -102,6 +102,30 @@ public sealed class UnitSystemsTests : IDisposable
         Assert.Equal((175, 175), (health.MaxHP, health.CurrentHP));
     }
 
+    [Theory]
+    [InlineData(0, 120, 80)]
+    [InlineData(2, 150, 150)]
+    public void A_new_ship_keeps_its_own_health_until_armour_is_bought(int level, int max, int current)
+    {
+        // Base, maximum and start health all apart, so a rewrite shows.
+        const string key = "ship_patched";
+        var template = new Template(key, () =>
+        {
+            var root = new GameObject(key);
+            EntityData data = root.AddComponent(new EntityData { universalKey = key });
+            UnitHealth hp = root.AddComponent(new UnitHealth { _baseHp = 100f, _maxHP = 120, _startHP = 80 });
+            root.AddComponent(new Unit { _entityData = data, _unitComponents = [hp], _cashedTransform = root.Transform });
+            return root;
+        });
+        UnitTemplates.Registry!.UnitsRegistry[key] = new EntityTemplate(template, key, EntityKind.Unit);
+        Kernel.Config!.costs.armorMultiplierByLevel = 0.25f;
+        Prefs.SetInt(PlayerUnitsSystem.ArmorUpgradeKey, level);
+
+        UnitHealth health = _player.SetPlayerShip(key)!.Get<UnitHealth>()!;
+
+        Assert.Equal((max, current), (health.MaxHP, health.CurrentHP));
+    }
+
     [Fact]
     public void A_dead_ship_leaves_its_system_before_its_death_is_reported()
     {
@@ -119,6 +143,23 @@ public sealed class UnitSystemsTests : IDisposable
 
         Assert.Equal([(ship, 0), (enemy, 2)], reports);
         Assert.Contains(enemy, _enemies._spawnPoints[1].spawnedUnits);
+    }
+
+    [Fact]
+    public void A_replaced_ship_that_dies_before_it_is_gone_is_not_reported()
+    {
+        _player.Inititalize();
+        Unit old = _player.SpawnedUnits[0];
+        var died = new List<Unit>();
+        _player.OnUnitDied += died.Add;
+
+        Unit next = _player.SetPlayerShip("ship_2")!;
+        // Still afloat until the end of the frame: a poison tick in the same frame can sink it.
+        old.Get<UnitHealth>()!.TakeDamage(10_000, null);
+        _game.Frames(1);
+
+        Assert.Empty(died);
+        Assert.Equal([next], _player.SpawnedUnits);
     }
 
     public static TheoryData<int, int, int, int> Counts => new()
@@ -203,7 +244,10 @@ public sealed class UnitSystemsTests : IDisposable
         EnemyAim aim = _enemies.SpawnedUnits[0].Get<EnemyAim>()!;
         Assert.Null(aim.Target);
 
-        _game.Frames(3);
+        // 0.02 s after it woke, in frames of 5 ms: not at 15 ms, by 25 ms.
+        _game.Host.RunFrames(3, 0.005f);
+        Assert.Null(aim.Target);
+        _game.Host.RunFrames(2, 0.005f);
 
         Assert.Same(_player.SpawnedUnits[0].CachedTransform, aim.Target);
     }
